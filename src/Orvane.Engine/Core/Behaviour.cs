@@ -1,0 +1,73 @@
+using System.Collections;
+using Orvane.Engine.Routines;
+
+namespace Orvane.Engine.Core;
+
+/// <summary>
+/// A component attached to a <see cref="Node"/>. The engine calls <see cref="OnEnable"/> when it becomes
+/// active and enabled, <see cref="Start"/> before its first update, <see cref="Update"/> once per frame,
+/// <see cref="FixedUpdate"/> once per physics step and <see cref="OnDisable"/> when it stops being active.
+/// </summary>
+public abstract class Behaviour
+{
+    private bool _enabled = true;
+    private Node? _node;
+
+    /// <summary>The node this behaviour is attached to.</summary>
+    public Node Node => _node ?? throw new InvalidOperationException("Behaviour is not attached to a node.");
+
+    /// <summary>The engine instance of the node's scene.</summary>
+    public GameEngine Engine => Node.Engine;
+
+    internal bool Started;
+    internal bool EnabledCalled;
+
+    /// <summary>Whether the behaviour wants to run; it runs only while its node is also active in the hierarchy.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            _node?.RefreshBehaviour(this);
+        }
+    }
+
+    /// <summary>True while enabled on a node that is active in the hierarchy and attached to a live scene.</summary>
+    public bool IsActiveAndEnabled => _enabled && _node is { ActiveInHierarchy: true, IsDestroyed: false };
+
+    internal void Attach(Node node) => _node = node;
+
+    internal void Detach() => _node = null;
+
+    /// <summary>Called once when the behaviour is added to its node.</summary>
+    protected internal virtual void Awake() { }
+
+    /// <summary>Called before the first <see cref="Update"/>.</summary>
+    protected internal virtual void Start() { }
+
+    /// <summary>Called when the behaviour becomes active and enabled.</summary>
+    protected internal virtual void OnEnable() { }
+
+    /// <summary>Called when the behaviour stops being active and enabled; its routines are stopped first.</summary>
+    protected internal virtual void OnDisable() { }
+
+    /// <summary>Called once per frame with the scaled frame time in <see cref="GameEngine.Time"/>.</summary>
+    protected internal virtual void Update() { }
+
+    /// <summary>Called once per physics step of <see cref="Timing.GameClock.FixedDeltaTime"/> seconds.</summary>
+    protected internal virtual void FixedUpdate() { }
+
+    /// <summary>Called when the behaviour or its node is destroyed.</summary>
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Starts a routine owned by this behaviour; it is stopped when the behaviour is disabled.</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine) => Engine.Routines.Start(routine, this);
+
+    /// <summary>Stops one routine of this behaviour.</summary>
+    public void StopRoutine(RoutineHandle handle) => Engine.Routines.Stop(handle);
+
+    /// <summary>Stops every routine owned by this behaviour.</summary>
+    public void StopAllRoutines() => Engine.Routines.StopAll(this);
+}

@@ -1,0 +1,138 @@
+using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Input;
+using Orvane.Engine.Physics;
+using Orvane.Engine.Randomness;
+using Orvane.Engine.Rendering;
+using Orvane.Engine.Routines;
+using Orvane.Engine.Timing;
+using Orvane.Engine.Tweening;
+
+namespace Orvane.Engine.Core;
+
+/// <summary>
+/// One running engine: the scene, its clock, input, physics, routines, tweens, camera and random
+/// generator. Nothing here is static, so tests can run several engines side by side.
+/// </summary>
+/// <remarks>
+/// One <see cref="Step"/> runs, in this order: sample input; the pre-update systems in the order they were
+/// added (the framework adds event delivery, the main-thread dispatcher and the procedure update there);
+/// behaviour updates; as many physics steps as the elapsed scaled time asks (each runs the behaviours'
+/// physics callbacks, then the physics world); routines; tweens; end-of-frame routines. Drawing is the
+/// host's business after the step.
+/// </remarks>
+public sealed class GameEngine
+{
+    /// <summary>At most this many physics steps run in one frame; the rest of the backlog is dropped.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _snapshot = new();
+    private readonly List<IFrameSystem> _preUpdate = new();
+    private bool _behavioursDirty = true;
+
+    public GameEngine(int seed = 1, ILogSink? log = null)
+    {
+        Clock = new GameClock();
+        Random = new UniformRandom(seed);
+        Log = log ?? NullLogSink.Instance;
+        Routines = new RoutineRunner(Clock);
+        Tweens = new TweenRunner(Clock, Random);
+        Physics = new PhysicsWorld(Clock);
+        Input = new PointerInput();
+        Camera = new Camera2D();
+        Root = new Node(this, "Root", true);
+    }
+
+    public GameClock Clock { get; }
+
+    public UniformRandom Random { get; }
+
+    public ILogSink Log { get; set; }
+
+    public RoutineRunner Routines { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public PointerInput Input { get; }
+
+    public Camera2D Camera { get; }
+
+    /// <summary>The scene root; nodes created without a parent hang here.</summary>
+    public Node Root { get; }
+
+    /// <summary>Creates a node under the scene root, or under <paramref name="parent"/>.</summary>
+    public Node CreateNode(string name, Node? parent = null) => (parent ?? Root).CreateChild(name);
+
+    /// <summary>Adds a system that runs after input sampling and before behaviour updates, in the order added.</summary>
+    public void AddPreUpdate(IFrameSystem system) => _preUpdate.Add(system);
+
+    public void RemovePreUpdate(IFrameSystem system) => _preUpdate.Remove(system);
+
+    /// <summary>Runs one frame that advanced real time by <paramref name="elapsedSeconds"/>.</summary>
+    public void Step(float elapsedSeconds)
+    {
+        Clock.BeginFrame(elapsedSeconds);
+        Input.Sample(Clock.FrameCount);
+
+        for (var i = 0; i < _preUpdate.Count; i++) _preUpdate[i].Tick(this);
+
+        var list = Snapshot();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!b.IsActiveAndEnabled) continue;
+            if (!b.Started) { b.Started = true; b.Start(); if (!b.IsActiveAndEnabled) continue; }
+            b.Update();
+        }
+
+        var steps = 0;
+        while (Clock.FixedAccumulator >= GameClock.FixedDeltaTime - 1e-6)
+        {
+            Clock.FixedAccumulator -= GameClock.FixedDeltaTime;
+            if (++steps > MaxFixedStepsPerFrame) { Clock.FixedAccumulator = 0; break; }
+            Clock.AdvanceFixed();
+            list = Snapshot();
+            for (var i = 0; i < list.Count; i++)
+            {
+                var b = list[i];
+                if (b.Started && b.IsActiveAndEnabled) b.FixedUpdate();
+            }
+            Physics.Step();
+        }
+
+        Routines.Advance();
+        Tweens.Advance();
+        Routines.EndOfFrame();
+    }
+
+    internal void Register(Behaviour b)
+    {
+        _behaviours.Add(b);
+        _behavioursDirty = true;
+    }
+
+    internal void Unregister(Behaviour b)
+    {
+        _behaviours.Remove(b);
+        _behavioursDirty = true;
+    }
+
+    // Behaviours added or removed during an update take effect from the next walk; the walk itself runs over
+    // a snapshot so structural changes never disturb it.
+    private List<Behaviour> Snapshot()
+    {
+        if (!_behavioursDirty) return _snapshot;
+        _snapshot.Clear();
+        _snapshot.AddRange(_behaviours);
+        _behavioursDirty = false;
+        return _snapshot;
+    }
+}
+
+/// <summary>A per-frame system run before behaviour updates (event delivery, dispatcher, procedures).</summary>
+public interface IFrameSystem
+{
+    void Tick(GameEngine engine);
+}
