@@ -5,8 +5,8 @@ using Orvane.Framework.Pooling;
 namespace Orvane.Event;
 
 /// <summary>
-/// A daily-task pool's reward has been shown: queued with the next pool, or immediate with <see
-/// cref="Orvane.DailyTask.DailyTaskPoolType.None"/> when every pool is done.
+/// A daily-task pool's reward has been shown: queued with the next pool, or immediate with
+/// <see cref="Orvane.DailyTask.DailyTaskPoolType.None"/> when every pool is done.
 /// </summary>
 public sealed class DailyTaskRewardFinishedEventArgs : GameEventArgs
 {

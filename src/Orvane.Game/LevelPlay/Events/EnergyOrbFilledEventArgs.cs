@@ -12,8 +12,8 @@ public sealed class EnergyOrbFilledEventArgs : GameEventArgs
     public override int Id => EventId;
 
     /// <summary>
-    /// Whose orb: <see cref="Orvane.Booster.BoosterType.Bomb"/> or <see
-    /// cref="Orvane.Booster.BoosterType.FireBubble"/>.
+    /// Whose orb: <see cref="Orvane.Booster.BoosterType.Bomb"/> or
+    /// <see cref="Orvane.Booster.BoosterType.FireBubble"/>.
     /// </summary>
     public BoosterType BoosterType { get; set; }
 
