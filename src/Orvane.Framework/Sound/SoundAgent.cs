@@ -8,8 +8,9 @@ internal sealed class SoundAgent
     private float _fadeFrom;
     private float _fadeTo = 1f;
     private float _fadeDuration;
-    private float _fadeElapsed;
+    private double _fadeStartedAt;
     private bool _stopWhenFaded;
+    private double _pausedAt;
 
     public SoundAgent(SoundGroup group) => Group = group;
 
@@ -36,8 +37,9 @@ internal sealed class SoundAgent
     // The fade's current share of the sound's volume, 0..1.
     private float FadeFactor { get; set; } = 1f;
 
+    /// <param name="now">Real time of the engine clock, which fades are timed by.</param>
     public void Start(int serialId, string assetName, int priority, long startOrder, IAudioOutput output, IAudioClip clip,
-        PlaySoundParams p)
+        PlaySoundParams p, double now)
     {
         Free();
         SerialId = serialId;
@@ -47,40 +49,42 @@ internal sealed class SoundAgent
         VolumeInSoundGroup = float.IsNaN(p.VolumeInSoundGroup) ? 0f : Math.Clamp(p.VolumeInSoundGroup, 0f, 1f);
         MuteInSoundGroup = p.MuteInSoundGroup;
         FadeFactor = 1f;
-        if (p.FadeInSeconds > 0f) BeginFade(0f, 1f, p.FadeInSeconds, stopWhenFaded: false);
+        if (p.FadeInSeconds > 0f) BeginFade(0f, 1f, p.FadeInSeconds, stopWhenFaded: false, now);
         Voice = output.Play(clip, CurrentVolume, p.Loop, Math.Clamp(p.Pitch, -1f, 1f));
         if (p.Time > 0f && Voice is ISeekableAudioVoice seekable) seekable.Time = p.Time;
     }
 
-    public void Stop(float fadeOutSeconds)
+    public void Stop(float fadeOutSeconds, double now)
     {
         if (Voice is null) return;
-        if (fadeOutSeconds > 0f && !IsPaused) BeginFade(FadeFactor, 0f, fadeOutSeconds, stopWhenFaded: true);
+        if (fadeOutSeconds > 0f && !IsPaused) BeginFade(FadeFactor, 0f, fadeOutSeconds, stopWhenFaded: true, now);
         else Free();
     }
 
-    public void Pause()
+    public void Pause(double now)
     {
         if (Voice is null || IsPaused) return;
         IsPaused = true;
+        _pausedAt = now;
         Voice.Pause();
     }
 
-    public void Resume()
+    // A fade holds still while its sound is paused.
+    public void Resume(double now)
     {
         if (Voice is null || !IsPaused) return;
         IsPaused = false;
+        _fadeStartedAt += now - _pausedAt;
         Voice.Resume();
     }
 
     /// <summary>Advances the fade and frees the agent when its sound has ended (a paused sound has not).</summary>
-    public void Update(float realElapsedSeconds)
+    public void Update(double now)
     {
         if (Voice is null) return;
         if (!IsPaused && _fadeDuration > 0f)
         {
-            _fadeElapsed += realElapsedSeconds;
-            var t = Math.Clamp(_fadeElapsed / _fadeDuration, 0f, 1f);
+            var t = (float)Math.Clamp((now - _fadeStartedAt) / _fadeDuration, 0.0, 1.0);
             FadeFactor = _fadeFrom + (_fadeTo - _fadeFrom) * t;
             if (t >= 1f)
             {
@@ -116,12 +120,12 @@ internal sealed class SoundAgent
 
     private float CurrentVolume => Group.Mute || MuteInSoundGroup ? 0f : Group.Volume * VolumeInSoundGroup * FadeFactor;
 
-    private void BeginFade(float from, float to, float duration, bool stopWhenFaded)
+    private void BeginFade(float from, float to, float duration, bool stopWhenFaded, double now)
     {
         _fadeFrom = from;
         _fadeTo = to;
         _fadeDuration = duration;
-        _fadeElapsed = 0f;
+        _fadeStartedAt = now;
         _stopWhenFaded = stopWhenFaded;
         FadeFactor = from;
     }

@@ -16,25 +16,24 @@ public sealed class SoundManager : IFrameSystem
     private sealed record Request(int SerialId, string AssetName, SoundGroup Group, int Priority, PlaySoundParams Params,
         object? UserData);
 
+    private readonly GameEngine _engine;
     private readonly ResourceLoader _resources;
     private readonly IAudioOutput _output;
-    private readonly Func<ILogSink> _log;
     private readonly List<SoundGroup> _groups = new();
     private readonly Dictionary<int, Request> _loading = new();
     private readonly LoadAssetCallbacks _loadCallbacks;
     private int _serial;
     private long _startOrder;
 
-    public SoundManager(ResourceLoader resources, IAudioOutput output, ILogSink? log = null)
-        : this(resources, output, () => log ?? NullLogSink.Instance) { }
-
-    public SoundManager(ResourceLoader resources, IAudioOutput output, Func<ILogSink> log)
+    /// <param name="engine">Gives the real-time clock fades are timed by, and the log.</param>
+    public SoundManager(GameEngine engine, ResourceLoader resources, IAudioOutput output)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(resources);
         ArgumentNullException.ThrowIfNull(output);
+        _engine = engine;
         _resources = resources;
         _output = output;
-        _log = log;
         _loadCallbacks = new LoadAssetCallbacks(OnClipLoaded, OnClipFailed);
     }
 
@@ -61,7 +60,7 @@ public sealed class SoundManager : IFrameSystem
     {
         if (string.IsNullOrEmpty(name) || HasSoundGroup(name) || agentCount < 1)
         {
-            _log().Write(LogLevel.Warning, $"Sound group '{name}' with {agentCount} agent(s) can not be added.");
+            _engine.Log.Write(LogLevel.Warning, $"Sound group '{name}' with {agentCount} agent(s) can not be added.");
             return false;
         }
         _groups.Add(new SoundGroup(name, agentCount, avoidBeingReplacedBySamePriority) { Mute = mute, Volume = volume });
@@ -100,7 +99,7 @@ public sealed class SoundManager : IFrameSystem
     {
         if (_loading.Remove(serialId)) return true;
         if (FindAgent(serialId) is not { } agent) return false;
-        agent.Stop(fadeOutSeconds);
+        agent.Stop(fadeOutSeconds, Now);
         return true;
     }
 
@@ -112,32 +111,32 @@ public sealed class SoundManager : IFrameSystem
     {
         foreach (var g in _groups)
         foreach (var a in g.Agents)
-            a.Stop(fadeOutSeconds);
+            a.Stop(fadeOutSeconds, Now);
     }
 
     public bool PauseSound(int serialId)
     {
         if (FindAgent(serialId) is not { } agent) return false;
-        agent.Pause();
+        agent.Pause(Now);
         return true;
     }
 
     public bool ResumeSound(int serialId)
     {
         if (FindAgent(serialId) is not { } agent) return false;
-        agent.Resume();
+        agent.Resume(Now);
         return true;
     }
 
     /// <summary>Advances fades on real time and frees agents whose sounds have ended.</summary>
-    public void Tick(GameEngine engine) => Update(engine.Clock.UnscaledDeltaTime);
-
-    public void Update(float realElapsedSeconds)
+    public void Tick(GameEngine engine)
     {
         foreach (var g in _groups)
         foreach (var a in g.Agents)
-            a.Update(realElapsedSeconds);
+            a.Update(Now);
     }
+
+    private double Now => _engine.Clock.UnscaledTime;
 
     private SoundAgent? FindAgent(int serialId)
     {
@@ -164,7 +163,7 @@ public sealed class SoundManager : IFrameSystem
                 $"Sound group '{r.Group.Name}' has no agent for priority {r.Priority}.", r.UserData));
             return;
         }
-        agent.Start(r.SerialId, r.AssetName, r.Priority, ++_startOrder, _output, clip, r.Params);
+        agent.Start(r.SerialId, r.AssetName, r.Priority, ++_startOrder, _output, clip, r.Params, Now);
     }
 
     private void OnClipFailed(string assetName, LoadResourceStatus status, string errorMessage, object? userData)
@@ -177,7 +176,7 @@ public sealed class SoundManager : IFrameSystem
 
     private void Fail(PlaySoundFailure failure)
     {
-        _log().Write(LogLevel.Warning,
+        _engine.Log.Write(LogLevel.Warning,
             $"Play sound '{failure.AssetName}' in group '{failure.SoundGroupName}' failed: {failure.ErrorMessage}");
         PlaySoundFailed?.Invoke(failure);
     }
