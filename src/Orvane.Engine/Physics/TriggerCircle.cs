@@ -12,9 +12,10 @@ namespace Orvane.Engine.Physics;
 /// <remarks>
 /// With <see cref="Continuous"/> on, the circle is also swept from where it was at the previous step, so a
 /// fast sensor cannot pass through a thin collider between two steps; such a pass-through reports enter on
-/// that step and exit on the next. Moving the node far in one go (reusing it from a pool) should happen
-/// while it is disabled, or with <see cref="ResetSweep"/>, so the jump is not swept. Disabling the sensor
-/// forgets its contacts without exit calls; enabling it again reports the current contacts as new.
+/// that step and exit on the next. The first step after the sensor is enabled looks only where it is, so a
+/// pooled object placed right after it was taken is not swept from the pool; for a jump while enabled call
+/// <see cref="ResetSweep"/>. Disabling the sensor forgets its contacts without exit calls; enabling it again
+/// reports the current contacts as new.
 /// </remarks>
 public sealed class TriggerCircle : Behaviour
 {
