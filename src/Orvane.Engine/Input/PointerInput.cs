@@ -21,6 +21,7 @@ public sealed class PointerInput
     private long _frame = -1;
     private bool _mouseDown;
     private bool _mouseWaitingForUp;
+    private bool _mouseMoved;
     private Vector2 _mousePosition;
     private int _lastPrimaryId = int.MinValue;
 
@@ -76,6 +77,14 @@ public sealed class PointerInput
             var t = _touches[0];
             Report(_touchPhases[0], t.Position, t.Id, true, previous);
         }
+        else if (mousePhase == PointerPhase.None && !_mouseMoved)
+        {
+            // Nothing in contact and the mouse still: keep showing where the last contact was (a lifted
+            // finger does not jump to a stale mouse position).
+            Phase = PointerPhase.None;
+            Delta = Vector2.Zero;
+            _lastPrimaryId = int.MinValue;
+        }
         else Report(mousePhase, _mousePosition, MouseId, false, previous);
     }
 
@@ -129,7 +138,7 @@ public sealed class PointerInput
 
     private PointerPhase UpdateMouse()
     {
-        var moved = _raw.MousePosition != _mousePosition;
+        var moved = _mouseMoved = _raw.MousePosition != _mousePosition;
         _mousePosition = _raw.MousePosition;
         var wasDown = _mouseDown;
         if (_raw.MouseCancelled)
