@@ -1,7 +1,173 @@
+using System.Numerics;
+
 namespace Orvane.Engine.Input;
 
-/// <summary>The pointer as the game sees it: the first touch, else the left mouse button.</summary>
+/// <summary>
+/// The pointer as the game sees it: the first touch, else the left mouse button. Sampled once at the start
+/// of each frame from <see cref="Source"/>; positions are viewport pixels (origin top left, y down).
+/// </summary>
+/// <remarks>
+/// Touches are kept in the order they went down. A touch that lifts stays in its place for that one frame
+/// with <see cref="PointerPhase.Ended"/>, so the pointer reports the release of the first touch even when
+/// other fingers remain; from the next frame the next touch is first and is reported as held (never as
+/// <see cref="PointerPhase.Began"/>), so a second finger does not start a new press. The mouse is followed
+/// the same way whenever no touch is in contact.
+/// </remarks>
 public sealed class PointerInput
 {
-    internal void Sample(long frame) => _ = frame;
+    private readonly RawPointerState _raw = new();
+    private readonly List<RawTouch> _touches = new();
+    private readonly List<PointerPhase> _touchPhases = new();
+    private long _frame = -1;
+    private bool _mouseDown;
+    private bool _mouseWaitingForUp;
+    private bool _mouseMoved;
+    private Vector2 _mousePosition;
+    private int _lastPrimaryId = int.MinValue;
+
+    /// <summary>The raw state provider; with none the pointer stays up.</summary>
+    public IPointerSource? Source { get; set; }
+
+    /// <summary>Id that <see cref="PointerId"/> takes while the mouse is the pointer.</summary>
+    public const int MouseId = -1;
+
+    public PointerPhase Phase { get; private set; }
+
+    /// <summary>Pixels, origin top left of the game viewport, y down.</summary>
+    public Vector2 Position { get; private set; }
+
+    /// <summary>Movement since the last frame while the same contact is followed; zero otherwise.</summary>
+    public Vector2 Delta { get; private set; }
+
+    /// <summary>Where the current (or last) press began.</summary>
+    public Vector2 PressPosition { get; private set; }
+
+    /// <summary>Whether the pointer currently follows a touch rather than the mouse.</summary>
+    public bool IsTouch { get; private set; }
+
+    /// <summary>The followed touch's id, or <see cref="MouseId"/>.</summary>
+    public int PointerId { get; private set; } = MouseId;
+
+    /// <summary>Touches reported this frame, including ones that lifted this frame.</summary>
+    public int TouchCount => _touches.Count;
+
+    /// <summary>The frame number of the last sample.</summary>
+    public long Frame => _frame;
+
+    public bool IsDown => Phase is PointerPhase.Began or PointerPhase.Moved or PointerPhase.Stationary;
+
+    public bool WasPressedThisFrame => Phase == PointerPhase.Began;
+
+    /// <summary>True on the frame of a release or a cancel.</summary>
+    public bool WasReleasedThisFrame => Phase is PointerPhase.Ended or PointerPhase.Cancelled;
+
+    internal void Sample(long frame)
+    {
+        if (frame == _frame) return;
+        _frame = frame;
+        _raw.Clear();
+        Source?.Poll(_raw);
+
+        UpdateTouches();
+        var mousePhase = UpdateMouse();
+
+        var previous = Position;
+        if (_touches.Count > 0)
+        {
+            var t = _touches[0];
+            Report(_touchPhases[0], t.Position, t.Id, true, previous);
+        }
+        else if (mousePhase == PointerPhase.None && !_mouseMoved)
+        {
+            // Nothing in contact and the mouse still: keep showing where the last contact was (a lifted
+            // finger does not jump to a stale mouse position).
+            Phase = PointerPhase.None;
+            Delta = Vector2.Zero;
+            _lastPrimaryId = int.MinValue;
+        }
+        else Report(mousePhase, _mousePosition, MouseId, false, previous);
+    }
+
+    private void Report(PointerPhase phase, Vector2 position, int id, bool isTouch, Vector2 previous)
+    {
+        var sameContact = id == _lastPrimaryId && isTouch == IsTouch;
+        Phase = phase;
+        Position = position;
+        Delta = sameContact && phase is PointerPhase.Moved or PointerPhase.Ended or PointerPhase.Cancelled
+            ? position - previous
+            : Vector2.Zero;
+        if (phase == PointerPhase.Began) PressPosition = position;
+        IsTouch = isTouch;
+        PointerId = id;
+        _lastPrimaryId = phase == PointerPhase.None ? int.MinValue : id;
+    }
+
+    private void UpdateTouches()
+    {
+        // Touches that lifted last frame are gone now.
+        for (var i = _touches.Count - 1; i >= 0; i--)
+        {
+            if (_touchPhases[i] is not (PointerPhase.Ended or PointerPhase.Cancelled)) continue;
+            _touches.RemoveAt(i);
+            _touchPhases.RemoveAt(i);
+        }
+
+        for (var i = 0; i < _touches.Count; i++)
+        {
+            var known = _touches[i];
+            var index = IndexOfRaw(known.Id);
+            if (index < 0)
+            {
+                _touchPhases[i] = PointerPhase.Ended;
+                continue;
+            }
+            var raw = _raw.Touches[index];
+            _touchPhases[i] = raw.Cancelled ? PointerPhase.Cancelled
+                : raw.Position != known.Position ? PointerPhase.Moved
+                : PointerPhase.Stationary;
+            _touches[i] = known with { Position = raw.Position };
+        }
+
+        foreach (var raw in _raw.Touches)
+        {
+            if (raw.Cancelled || IndexOfKnown(raw.Id) >= 0) continue;
+            _touches.Add(raw);
+            _touchPhases.Add(PointerPhase.Began);
+        }
+    }
+
+    private PointerPhase UpdateMouse()
+    {
+        var moved = _mouseMoved = _raw.MousePosition != _mousePosition;
+        _mousePosition = _raw.MousePosition;
+        var wasDown = _mouseDown;
+        if (_raw.MouseCancelled)
+        {
+            _mouseDown = false;
+            _mouseWaitingForUp = _raw.MouseLeftDown;
+            return wasDown ? PointerPhase.Cancelled : PointerPhase.None;
+        }
+        if (_mouseWaitingForUp)
+        {
+            _mouseWaitingForUp = _raw.MouseLeftDown;
+            return PointerPhase.None;
+        }
+        _mouseDown = _raw.MouseLeftDown;
+        if (_mouseDown) return !wasDown ? PointerPhase.Began : moved ? PointerPhase.Moved : PointerPhase.Stationary;
+        return wasDown ? PointerPhase.Ended : PointerPhase.None;
+    }
+
+    private int IndexOfRaw(int id)
+    {
+        for (var i = 0; i < _raw.Touches.Count; i++)
+            if (_raw.Touches[i].Id == id) return i;
+        return -1;
+    }
+
+    private int IndexOfKnown(int id)
+    {
+        for (var i = 0; i < _touches.Count; i++)
+            if (_touches[i].Id == id) return i;
+        return -1;
+    }
 }
