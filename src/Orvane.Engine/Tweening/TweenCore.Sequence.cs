@@ -1,11 +1,14 @@
 namespace Orvane.Engine.Tweening;
 
 /// <summary>One entry of a sequence: a tween or a callback at a time on the sequence's timeline.</summary>
-internal readonly record struct SequenceItem(double At, TweenCore? Tween, Action? Callback);
+/// <param name="Fired">For a callback: already called in the current loop.</param>
+internal readonly record struct SequenceItem(double At, TweenCore? Tween, Action? Callback, bool Fired = false);
 
 // A sequence plays its items by position. Values of tweens depend only on their position once their start
-// is read, so a step touches just the items whose span it crosses, in time order going forward and in
-// reverse going back (so on a shared property the earlier item wins). Callbacks fire going forward only.
+// is read, so a step moves each item whose own position changes, in time order going forward and in
+// reverse going back (so on a shared property the earlier item wins). Callbacks fire going forward only,
+// once per loop; the fired mark (not the position) decides, so a seek started from inside a callback never
+// fires one twice or skips one.
 internal sealed partial class TweenCore
 {
     private List<SequenceItem>? _items;
@@ -94,6 +97,7 @@ internal sealed partial class TweenCore
             if ((loop & 1) == 1) return;
             for (var i = 0; i < _items.Count; i++)
                 if (_items[i].Tween is { } t) t.Completed = false;
+            ClearFired(this);
             _sequencePosition = -1;
             return;
         }
@@ -105,6 +109,7 @@ internal sealed partial class TweenCore
     {
         sequence._sequencePosition = -1;
         if (sequence._items is null) return;
+        ClearFired(sequence);
         for (var i = sequence._items.Count - 1; i >= 0; i--)
         {
             if (sequence._items[i].Tween is not { Started: true } t) continue;
@@ -129,8 +134,6 @@ internal sealed partial class TweenCore
             return;
         }
         var forward = position > last;
-        var lo = Math.Min(last, position);
-        var hi = Math.Max(last, position);
         _sequencePosition = position;
         if (forward)
         {
@@ -139,12 +142,18 @@ internal sealed partial class TweenCore
                 var item = _items[i];
                 if (item.Callback is not null)
                 {
-                    if (item.At <= last || item.At > position) continue;
+                    if (item.Fired || item.At > position) continue;
+                    _items[i] = item with { Fired = true };
                     item.Callback();
                     // The callback may have killed, completed or moved this sequence; it has taken over.
                     if (!Alive || version != _seekVersion) return;
                 }
-                else Touch(item, lo, hi, position);
+                else
+                {
+                    // So may a callback of the tween.
+                    Touch(item, position);
+                    if (!Alive || version != _seekVersion) return;
+                }
             }
         }
         else
@@ -152,18 +161,28 @@ internal sealed partial class TweenCore
             for (var i = _items.Count - 1; i >= 0; i--)
             {
                 var item = _items[i];
-                if (item.Tween is not null) Touch(item, lo, hi, position);
+                if (item.Tween is null) continue;
+                Touch(item, position);
+                if (!Alive || version != _seekVersion) return;
             }
         }
     }
 
-    private void Touch(SequenceItem item, double lo, double hi, double position)
+    private static void ClearFired(TweenCore sequence)
+    {
+        var items = sequence._items!;
+        for (var i = 0; i < items.Count; i++)
+            if (items[i].Fired) items[i] = items[i] with { Fired = false };
+    }
+
+    // A tween is moved only when its own position changes, and one not reached yet is left alone (so it
+    // reads its start value when it is reached). This holds however the seek got here, also from inside a
+    // callback that moved the sequence before the current step had visited every item.
+    private static void Touch(SequenceItem item, double position)
     {
         var child = item.Tween!;
-        var total = child.Total;
-        if (item.At + total < lo || item.At > hi) return;
-        var local = Math.Clamp(position - item.At, 0, total);
-        if (child.Started && local == child.Elapsed) return;
+        var local = Math.Clamp(position - item.At, 0, child.Total);
+        if (child.Started ? local == child.Elapsed : position < item.At) return;
         child.GoTo(local);
     }
 

@@ -134,6 +134,26 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_tween_callback_that_completes_its_sequence_finishes_it_once()
+    {
+        var n = NewNode("n");
+        var m = NewNode("m");
+        Sequence seq = default;
+        var ends = 0;
+        seq = _engine.Tweens.Sequence()
+            .Append(n.DoLocalMove(new Vector2(1, 0), 0.25f).OnComplete(() => seq.Complete()))
+            .Insert(0.1f, m.DoScale(3f, 0.1f))
+            .AppendCallback(() => _log.Add("cb"))
+            .Append(n.DoLocalMove(new Vector2(2, 0), 0.5f))
+            .OnComplete(() => ends++);
+        _engine.Run(4, 0.25f);
+        Assert.Equal(1, ends);
+        Assert.Equal(["cb"], _log);
+        Assert.Equal(new Vector2(2, 0), n.LocalPosition);
+        Assert.Equal(new Vector2(3, 3), m.LocalScale);
+    }
+
+    [Fact]
     public void Killing_an_endless_sequence_stops_it_and_its_tweens()
     {
         var n = NewNode("n");
