@@ -144,15 +144,15 @@ public class TweenTimingTests
     {
         var f = 1f;
         var v = Vector2.Zero;
-        var col = Rendering.Color.Black;
+        var col = Orvane.Engine.Rendering.Color.Black;
         var tweens = _engine.Tweens;
         tweens.To(() => f, x => f = x, 3f, 0.5f).SetEase(Ease.Linear);
         tweens.To(() => v, x => v = x, new Vector2(2, -2), 0.5f).SetEase(Ease.Linear);
-        tweens.To(() => col, x => col = x, new Rendering.Color(1f, 0.5f, 0f, 0f), 0.5f).SetEase(Ease.Linear);
+        tweens.To(() => col, x => col = x, new Orvane.Engine.Rendering.Color(1f, 0.5f, 0f, 0f), 0.5f).SetEase(Ease.Linear);
         _engine.Step(0.25f);
         Assert.Equal(2f, f, 4);
         Assert.Equal(new Vector2(1, -1), v);
-        Assert.Equal(new Rendering.Color(0.5f, 0.25f, 0f, 0.5f), col);
+        Assert.Equal(new Orvane.Engine.Rendering.Color(0.5f, 0.25f, 0f, 0.5f), col);
     }
 
     [Fact]
