@@ -185,6 +185,8 @@ public sealed class KeyValueFile : IFrameSystem, IDisposable
         {
             DamagedFiles.KeepAside(Path, $"{badKeys.Count} entries of an unknown shape were skipped: " +
                                          string.Join(", ", badKeys.Take(10)), _log, keepOriginal: true);
+            // Rewrite the file without them, so the next start does not keep another copy.
+            MarkDirty();
         }
     }
 }

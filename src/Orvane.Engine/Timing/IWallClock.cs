@@ -14,8 +14,8 @@ public interface IWallClock
     TimeZoneInfo LocalTimeZone { get; }
 
     /// <summary>The current instant as a <see cref="DateTime"/> of kind <see cref="DateTimeKind.Utc"/>.</summary>
-    DateTime UtcDateTime => UtcNow.UtcDateTime;
+    DateTime UtcDateTime { get; }
 
     /// <summary>The current instant seen in <see cref="LocalTimeZone"/>.</summary>
-    DateTimeOffset LocalNow => TimeZoneInfo.ConvertTime(UtcNow, LocalTimeZone);
+    DateTimeOffset LocalNow { get; }
 }

@@ -25,6 +25,10 @@ public sealed class ManualWallClock : IWallClock
 
     public TimeZoneInfo LocalTimeZone { get; set; }
 
+    public DateTime UtcDateTime => _utcNow.UtcDateTime;
+
+    public DateTimeOffset LocalNow => TimeZoneInfo.ConvertTime(_utcNow, LocalTimeZone);
+
     public void Advance(TimeSpan by) => _utcNow += by;
 
     public void AdvanceSeconds(double seconds) => Advance(TimeSpan.FromSeconds(seconds));

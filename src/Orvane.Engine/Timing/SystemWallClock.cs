@@ -16,4 +16,8 @@ public sealed class SystemWallClock : IWallClock
 #pragma warning restore RS0030
 
     public TimeZoneInfo LocalTimeZone => TimeZoneInfo.Local;
+
+    public DateTime UtcDateTime => UtcNow.UtcDateTime;
+
+    public DateTimeOffset LocalNow => TimeZoneInfo.ConvertTime(UtcNow, LocalTimeZone);
 }

@@ -14,22 +14,24 @@ public class SettingsCrashTests
     private const int Kills = 20;
 
     [Fact]
-    public void A_killed_writer_never_leaves_a_file_that_fails_to_load()
+    public async Task A_killed_writer_never_leaves_a_file_that_fails_to_load()
     {
         using var folder = new TempFolder();
         var path = folder.File(SettingsStore.DefaultFileName);
         var random = new Random(20240615);
         var lastCounter = 0;
+        var killsMidWrite = 0;
 
         for (var kill = 0; kill < Kills; kill++)
         {
             using (var writer = StartWriter(path))
             {
-                Assert.Equal("ready", writer.StandardOutput.ReadLine());
-                Thread.Sleep(random.Next(0, 40));
+                Assert.Equal("ready", await writer.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60)));
+                await Task.Delay(random.Next(0, 40));
                 writer.Kill(entireProcessTree: true);
                 writer.WaitForExit();
             }
+            if (File.Exists(path + ".tmp")) killsMidWrite++;
 
             var log = new MemoryLogSink();
             using var store = new SettingsStore(path, log);
@@ -42,6 +44,8 @@ public class SettingsCrashTests
             Assert.Equal(20_000 + counter * 7919 % 60_000, store.GetString("payload")!.Length);
             lastCounter = counter;
         }
+        // A temporary file left behind shows the kill landed inside a write, so the interrupted case was exercised.
+        Assert.True(killsMidWrite > 0, "no kill landed inside a write");
     }
 
     private static Process StartWriter(string settingsPath)
@@ -51,7 +55,6 @@ public class SettingsCrashTests
         var info = new ProcessStartInfo(DotnetHost())
         {
             RedirectStandardOutput = true,
-            RedirectStandardError = true,
             UseShellExecute = false,
         };
         info.ArgumentList.Add("exec");

@@ -206,6 +206,13 @@ public class SettingsStoreTests
         Assert.False(store.Has("odd"));
         Assert.Equal(text, File.ReadAllText(path + ".damaged-1"));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("odd"));
+
+        Assert.True(store.Save());
+        var quiet = new MemoryLogSink();
+        using var reopened = new SettingsStore(path, quiet);
+        Assert.Equal(3, reopened.GetInt("good"));
+        Assert.Empty(quiet.Lines);
+        Assert.False(File.Exists(path + ".damaged-2"));
     }
 
     [Fact]

@@ -14,6 +14,7 @@ public static class OrvaneLogger
     private const string Separator = " - ";
 
     private static volatile ILogSink s_sink = NullLogSink.Instance;
+    private static volatile bool s_enabled;
 
     /// <summary>Where lines go; null means nowhere.</summary>
     public static ILogSink Sink
@@ -23,7 +24,11 @@ public static class OrvaneLogger
     }
 
     /// <summary>Log output as a whole; off outside developer mode.</summary>
-    public static volatile bool Enabled;
+    public static bool Enabled
+    {
+        get => s_enabled;
+        set => s_enabled = value;
+    }
 
     public static void Log(string tag, string msg) => Write(LogLevel.Info, Format(tag, msg));
 
@@ -45,7 +50,7 @@ public static class OrvaneLogger
 
     private static void Write(LogLevel level, string line)
     {
-        if (!Enabled) return;
+        if (!s_enabled) return;
         s_sink.Write(level, line);
     }
 }
