@@ -1,0 +1,154 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text.Json;
+using Orvane.Engine.Core;
+using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Storage;
+
+namespace Orvane.Framework.Settings;
+
+/// <summary>
+/// The player's saved progress and options: a persistent map from key strings to bools, ints, floats and strings,
+/// with records stored as JSON text under one key each. The map lives in "settings.json" in the user data folder.
+/// </summary>
+/// <remarks>
+/// <para>Values reach the disk on <see cref="Save"/>, on <see cref="Shutdown"/>/<see cref="Dispose"/>, and by
+/// themselves about one second of unscaled engine time after a change once the store is added to the engine as a
+/// pre-update system (or ticked by hand). Writes are atomic, so a crash loses at most that last second and never
+/// leaves a file that fails to load.</para>
+/// <para>A value keeps its kind: reading an entry as another kind answers the default with a warning (an int entry
+/// may be read as a float). Keys may be any string. Meant for the main thread; calls from other threads are safe
+/// but should go through the main-thread dispatcher like any other game-state change.</para>
+/// </remarks>
+public sealed class SettingsStore : IFrameSystem, IDisposable
+{
+    public const string DefaultFileName = "settings.json";
+
+    private readonly KeyValueFile _file;
+    private readonly ILogSink _log;
+
+    /// <summary>
+    /// The serialiser settings of stored records: public fields included, member names exactly as declared,
+    /// numbers and enumeration members as plain numbers, no indentation, members accepted in any order.
+    /// </summary>
+    public static readonly JsonSerializerOptions RecordOptions = new() { IncludeFields = true };
+
+    /// <summary>Opens the store kept in <paramref name="filePath"/>; a damaged file is moved aside and the store starts empty.</summary>
+    public SettingsStore(string filePath, ILogSink? log = null, float flushDelaySeconds = KeyValueFile.DefaultFlushDelaySeconds)
+    {
+        _log = log ?? NullLogSink.Instance;
+        _file = new KeyValueFile(filePath, _log, flushDelaySeconds);
+    }
+
+    /// <summary>Opens "settings.json" in the user data folder <paramref name="folder"/>.</summary>
+    public static SettingsStore InFolder(string folder, ILogSink? log = null) =>
+        new(Path.Combine(folder, DefaultFileName), log);
+
+    public string FilePath => _file.Path;
+
+    /// <summary>Number of entries.</summary>
+    public int Count => _file.Count;
+
+    /// <summary>True while a change has not reached the file yet.</summary>
+    public bool IsDirty => _file.IsDirty;
+
+    /// <summary>A copy of every key present now, in no particular order.</summary>
+    public IReadOnlyList<string> GetAllKeys() => _file.Keys;
+
+    /// <summary>True when the key holds a value.</summary>
+    public bool Has(string key) => _file.Has(key);
+
+    /// <summary>Deletes the entry; answers whether there was one.</summary>
+    public bool Remove(string key) => _file.Remove(key);
+
+    /// <summary>Deletes every entry.</summary>
+    public void RemoveAll() => _file.RemoveAll();
+
+    public bool GetBool(string key, bool defaultValue = false) =>
+        Read(key, StoredValueKind.Bool, out var v) ? v.AsBool : defaultValue;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        Read(key, StoredValueKind.Int, out var v) ? v.AsInt : defaultValue;
+
+    /// <summary>The stored float, bit for bit as it was set; an int entry reads as its float value.</summary>
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!_file.TryGet(key, out var v)) return defaultValue;
+        if (v.Kind == StoredValueKind.Float) return v.AsFloat;
+        if (v.Kind == StoredValueKind.Int) return v.AsInt;
+        WarnKind(key, v.Kind, StoredValueKind.Float);
+        return defaultValue;
+    }
+
+    /// <summary>The stored string, or <paramref name="defaultValue"/> (null when not given) when the key is absent.</summary>
+    [return: NotNullIfNotNull(nameof(defaultValue))]
+    public string? GetString(string key, string? defaultValue = null) =>
+        Read(key, StoredValueKind.String, out var v) ? v.AsString : defaultValue;
+
+    public void SetBool(string key, bool value) => _file.Set(key, StoredValue.Of(value));
+
+    public void SetInt(string key, int value) => _file.Set(key, StoredValue.Of(value));
+
+    public void SetFloat(string key, float value) => _file.Set(key, StoredValue.Of(value));
+
+    /// <summary>Stores the string; null removes the entry, so a later read answers the reader's default.</summary>
+    public void SetString(string key, string? value)
+    {
+        if (value is null) _file.Remove(key);
+        else _file.Set(key, StoredValue.Of(value));
+    }
+
+    /// <summary>
+    /// Parses the stored JSON text as a <typeparamref name="T"/>. An absent key gives null; text that does not
+    /// parse gives null with a warning and the entry is left as it is.
+    /// </summary>
+    public T? GetObject<T>(string key) where T : class
+    {
+        if (!Read(key, StoredValueKind.String, out var v)) return null;
+        try
+        {
+            return JsonSerializer.Deserialize<T>(v.AsString, RecordOptions);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
+        {
+            // The message names the JSON path, never the stored values.
+            _log.Write(LogLevel.Warning, $"Setting '{key}' is not a readable {typeof(T).Name} record: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Stores <paramref name="value"/> as JSON text; null removes the entry.</summary>
+    public void SetObject<T>(string key, T? value) where T : class
+    {
+        if (value is null)
+        {
+            _file.Remove(key);
+            return;
+        }
+        _file.Set(key, StoredValue.Of(JsonSerializer.Serialize(value, RecordOptions)));
+    }
+
+    /// <summary>Writes pending changes now; answers false when the write failed (it is logged and retried later).</summary>
+    public bool Save() => _file.Save();
+
+    /// <summary>Advances the automatic write by one frame of real time.</summary>
+    public void Tick(float unscaledDeltaSeconds) => _file.Tick(unscaledDeltaSeconds);
+
+    /// <summary>The engine's pre-update hook; add the store with <see cref="GameEngine.AddPreUpdate"/>.</summary>
+    public void Tick(GameEngine engine) => _file.Tick(engine);
+
+    /// <summary>Writes pending changes as the application quits.</summary>
+    public bool Shutdown() => _file.Save();
+
+    public void Dispose() => _file.Dispose();
+
+    private bool Read(string key, StoredValueKind kind, out StoredValue value)
+    {
+        if (!_file.TryGet(key, out value)) return false;
+        if (value.Kind == kind) return true;
+        WarnKind(key, value.Kind, kind);
+        return false;
+    }
+
+    private void WarnKind(string key, StoredValueKind stored, StoredValueKind asked) =>
+        _log.Write(LogLevel.Warning, $"Setting '{key}' holds a {stored} value, read as {asked}; using the default.");
+}

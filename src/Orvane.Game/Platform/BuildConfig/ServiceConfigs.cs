@@ -1,0 +1,41 @@
+namespace Orvane.Config;
+
+/// <summary>An ad identity: the SDK key (<see cref="AppId"/>) and the unit ids of each ad kind.</summary>
+public class AdConfig
+{
+    public string AppId = "";
+    public string AppKey = "";
+    public string SplashAdId = "";
+    public string[] BannerAdIds = [];
+    public string[] FullscreenAdIds = [];
+    public string[] RewardAdIds = [];
+}
+
+public class FirebaseConfig
+{
+    public string GcmDefaultSenderId = "";
+    public string GoogleStorageBucket = "";
+    public string ProjectId = "";
+    public string GoogleApiKey = "";
+    public string GoogleCrashReportingApiKey = "";
+    public string GoogleAppId = "";
+    public string DefaultWebClientId = "";
+}
+
+public class FirebaseIOSConfig : FirebaseConfig
+{
+    public string ReversedClientId = "";
+}
+
+/// <summary>The attribution SDK's identity.</summary>
+public class SingularConfig
+{
+    public string APIKey = "";
+    public string APISecret = "";
+}
+
+public class DouyinConfig
+{
+    public string PackageName = "";
+    public AdConfig AdConfig = new();
+}
