@@ -29,8 +29,10 @@ public class UIManagerTests
         Assert.Equal(113, second.SortingOrder);
         Assert.Equal(115, second.GlowOrder);
 
-        // Raising the group's depth moves its forms with it.
+        // Raising the group's depth tells the group's helper and moves its forms with it.
+        var helper = f.UI.GetUIGroup("Popup")!.Node.AddComponent(new DepthHelper());
         f.UI.GetUIGroup("Popup")!.Depth = 200;
+        Assert.Equal(200, helper.Depth);
         Assert.Equal(213, second.SortingOrder);
     }
 
@@ -153,6 +155,12 @@ public class UIManagerTests
         Assert.Equal([first!.Value], closed);
         f.UI.CloseAllLoadedUIForms();
         Assert.Empty(f.UI.GetAllLoadedUIForms());
+    }
+
+    private sealed class DepthHelper : Orvane.Engine.Core.Behaviour, IUIGroupHelper
+    {
+        public int Depth = -1;
+        public void SetDepth(int depth) => Depth = depth;
     }
 
     private static string Short(string entry) => entry.Replace("Popup/", "");
