@@ -100,6 +100,31 @@ public sealed class RenderTests(GraphicsFixture gpu)
     }
 
     [Fact]
+    public void A_landscape_window_gets_black_bars_beside_the_game_viewport()
+    {
+        var engine = new GameEngine();
+        var viewport = Hosting.Letterbox.Fit(400, 300);
+        engine.Camera.ScreenWidth = viewport.Width;
+        engine.Camera.ScreenHeight = viewport.Height;
+        AddSprite(engine, Sprite.FromTexture("square", Solid(16), 16f), Red, Vector2.Zero, order: 0);
+
+        using var target = new RenderTarget2D(gpu.Device, 400, 300);
+        using var renderer = new MonoGameRenderer(gpu.Device, gpu.Fonts) { BackgroundColor = Background, Viewport = viewport };
+        var list = new RenderList();
+        list.Gather(engine);
+        gpu.Device.SetRenderTarget(target);
+        renderer.Draw(list, engine.Camera);
+        gpu.Device.SetRenderTarget(null);
+        var pixels = new XColor[400 * 300];
+        target.GetData(pixels);
+
+        Assert.Equal(XColor.Black, pixels[150 * 400 + viewport.Left - 2]);
+        Assert.Equal(XColor.Black, pixels[150 * 400 + viewport.Right + 1]);
+        Assert.Equal(ToXna(Background), pixels[10 * 400 + viewport.Left + 2]);
+        Assert.Equal(ToXna(Red), pixels[150 * 400 + 200]); // the camera centre is the viewport centre
+    }
+
+    [Fact]
     public void The_device_runs_on_the_offscreen_driver()
     {
         if (!OperatingSystem.IsLinux()) return;
