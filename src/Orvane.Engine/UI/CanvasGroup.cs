@@ -1,0 +1,50 @@
+using Orvane.Engine.Core;
+using Orvane.Engine.Rendering;
+
+namespace Orvane.Engine.UI;
+
+/// <summary>
+/// Settings for a whole UI subtree: <see cref="Alpha"/> multiplies into every graphic below (nested groups
+/// multiply), and a non-interactable or non-blocking group switches that off for everything below.
+/// </summary>
+public sealed class CanvasGroup : Behaviour, IHasAlpha
+{
+    private float _alpha = 1f;
+
+    /// <summary>Opacity, clamped to 0..1.</summary>
+    public float Alpha
+    {
+        get => _alpha;
+        set => _alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Whether controls below react to the pointer.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Whether graphics below can be hit by pointer ray casts.</summary>
+    public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>The product of the alphas of every enabled group on the node and its ancestors.</summary>
+    public static float EffectiveAlpha(Node node)
+    {
+        var alpha = 1f;
+        for (var n = node; n is not null; n = n.Parent)
+            foreach (var b in n.Behaviours)
+                if (b is CanvasGroup { IsActiveAndEnabled: true } g) alpha *= g.Alpha;
+        return alpha;
+    }
+
+    /// <summary>False when an enabled group on the node or an ancestor is not interactable.</summary>
+    public static bool IsInteractable(Node node) => AllGroups(node, static g => g.Interactable);
+
+    /// <summary>False when an enabled group on the node or an ancestor does not block ray casts.</summary>
+    public static bool IsBlockingRaycasts(Node node) => AllGroups(node, static g => g.BlocksRaycasts);
+
+    private static bool AllGroups(Node node, Func<CanvasGroup, bool> test)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+            foreach (var b in n.Behaviours)
+                if (b is CanvasGroup { IsActiveAndEnabled: true } g && !test(g)) return false;
+        return true;
+    }
+}
