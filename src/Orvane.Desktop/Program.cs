@@ -1,4 +1,5 @@
 using Orvane.Desktop.Hosting;
+using Orvane.Engine.Storage;
 
 namespace Orvane.Desktop;
 
@@ -19,7 +20,7 @@ internal static class Program
             return 0;
         }
 
-        var dataDirectory = DataFolder.Resolve(options.DataDirectory);
+        var dataDirectory = UserDataFolder.Resolve(options.DataDirectory);
         using var log = new HostLog(Path.Combine(dataDirectory, "logs", "orvane.log"));
         using var game = new OrvaneGame(options with { DataDirectory = dataDirectory }, log);
         game.Run();

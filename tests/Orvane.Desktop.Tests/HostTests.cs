@@ -37,12 +37,4 @@ public class HostTests
         Assert.Null(HostOptions.Parse(args, out var error));
         Assert.False(string.IsNullOrEmpty(error));
     }
-
-    [Fact]
-    public void Data_folder_prefers_the_command_line_then_the_environment()
-    {
-        Assert.Equal(Path.GetFullPath("/tmp/a"), DataFolder.Resolve("/tmp/a", _ => "/tmp/b"));
-        Assert.Equal(Path.GetFullPath("/tmp/b"), DataFolder.Resolve(null, _ => "/tmp/b"));
-        Assert.EndsWith("Orvane", DataFolder.Resolve(null, _ => null));
-    }
 }

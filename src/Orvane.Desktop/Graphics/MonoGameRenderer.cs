@@ -52,7 +52,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
         Begin(clipped: false);
         _batch.Draw(_white, new Rectangle(0, 0, Viewport.Width, Viewport.Height), ToXna(BackgroundColor));
 
-        var worldToScreen = camera.WorldToScreenMatrix();
+        var worldToScreen = camera.WorldToScreenMatrix;
         foreach (ref readonly var item in list.World) DrawItem(in item, item.Transform * worldToScreen);
 
         foreach (ref readonly var item in list.Canvas)

@@ -1,3 +1,4 @@
+using Orvane;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Orvane.Desktop.Audio;
@@ -6,7 +7,10 @@ using Orvane.Desktop.Input;
 using Orvane.Engine.Content;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Preferences;
 using Orvane.Engine.Rendering;
+using Orvane.Engine.Storage;
+using Orvane.Framework.Settings;
 
 namespace Orvane.Desktop.Hosting;
 
@@ -44,8 +48,21 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
         Engine = new GameEngine(log: log);
+        Engine.Input.Source = Pointer;
         Content = new FolderAssetSource(Path.Combine(AppContext.BaseDirectory, "content"));
+        OrvaneLogger.Sink = log;
+        var dataDirectory = options.DataDirectory ?? UserDataFolder.Resolve();
+        Settings = SettingsStore.InFolder(dataDirectory, log);
+        Preferences = EnginePreferences.InFolder(dataDirectory, log);
+        Engine.AddPreUpdate(Settings);
+        Engine.AddPreUpdate(Preferences);
     }
+
+    /// <summary>The player's saved progress and options.</summary>
+    public SettingsStore Settings { get; }
+
+    /// <summary>The engine's own small preferences file beside the settings.</summary>
+    public EnginePreferences Preferences { get; }
 
     public HostOptions Options { get; }
 
@@ -84,7 +101,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
     {
         var viewport = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         Pointer.Viewport = viewport;
-        Pointer.Sample(IsActive);
+        Pointer.WindowActive = IsActive;
         Engine.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
         _frames++;
         base.Update(gameTime);
@@ -148,6 +165,13 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         _graphics.PreferredBackBufferHeight = bounds.Height;
         _graphics.ApplyChanges();
         _resizing = false;
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        Settings.Shutdown();
+        Preferences.Save();
+        base.OnExiting(sender, args);
     }
 
     protected override void UnloadContent()

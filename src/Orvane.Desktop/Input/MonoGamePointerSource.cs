@@ -1,37 +1,39 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
+using Orvane.Engine.Input;
 using NVector2 = System.Numerics.Vector2;
 
 namespace Orvane.Desktop.Input;
 
-/// <summary>One reading of the pointer: where it is in viewport pixels (top-left origin, y down) and whether it is pressed.</summary>
-public readonly record struct PointerSample(bool IsDown, NVector2 Position, bool IsTouch);
-
 /// <summary>
-/// Reads the first touch, else the left mouse button, once per frame, in the letterboxed viewport's pixels.
-/// The engine's pointer input reads <see cref="Current"/>; this file is the only place that touches
-/// MonoGame's mouse and touch state.
+/// Hands the engine the window's touches and left mouse button, in the letterboxed viewport's pixels
+/// (top-left origin, y down). This file is the only place that touches MonoGame's mouse and touch state.
 /// </summary>
-public sealed class MonoGamePointerSource
+public sealed class MonoGamePointerSource : IPointerSource
 {
+    private bool _wasDown;
+
     /// <summary>The game viewport inside the window, in window pixels.</summary>
     public Rectangle Viewport { get; set; }
 
-    public PointerSample Current { get; private set; }
+    /// <summary>Whether the window has focus; a click that only brings the window to the front is not a press.</summary>
+    public bool WindowActive { get; set; } = true;
 
-    public PointerSample Sample(bool windowActive)
+    public void Poll(RawPointerState state)
     {
-        var touches = TouchPanel.GetState();
-        foreach (var touch in touches)
+        foreach (var touch in TouchPanel.GetState())
         {
             if (touch.State is TouchLocationState.Pressed or TouchLocationState.Moved)
-                return Current = new PointerSample(true, ToViewport(touch.Position.X, touch.Position.Y), true);
+                state.Touches.Add(new RawTouch(touch.Id, ToViewport(touch.Position.X, touch.Position.Y)));
         }
         var mouse = Mouse.GetState();
-        // A click that only brings the window to the front is not a press in the game.
-        var down = windowActive && mouse.LeftButton == ButtonState.Pressed;
-        return Current = new PointerSample(down, ToViewport(mouse.X, mouse.Y), false);
+        var down = mouse.LeftButton == ButtonState.Pressed;
+        state.MousePosition = ToViewport(mouse.X, mouse.Y);
+        state.MouseLeftDown = down && WindowActive;
+        // Losing focus while the button is held takes the press away rather than releasing it on a spot.
+        state.MouseCancelled = _wasDown && down && !WindowActive;
+        _wasDown = state.MouseLeftDown;
     }
 
     private NVector2 ToViewport(float x, float y) => new(x - Viewport.X, y - Viewport.Y);
