@@ -82,6 +82,15 @@ public sealed partial class LevelInfo
         {
             for (var tries = 0; tries < _randomPool.Count && _groupColors.ContainsValue(color); tries++)
                 color = DrawPoolColor();
+            // The bounded redraws can miss a colour that is still free; take the first free one in pool
+            // order then, without another draw, so groups really are distinct whenever the pool allows.
+            if (_groupColors.ContainsValue(color))
+                foreach (var free in _randomPool)
+                    if (!_groupColors.ContainsValue(free))
+                    {
+                        color = free;
+                        break;
+                    }
         }
         _groupColors[code] = color;
         return color;
