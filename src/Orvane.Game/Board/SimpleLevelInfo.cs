@@ -1,7 +1,7 @@
 namespace Orvane.Game;
 
 /// <summary>The level header: what a level is before its tiles are read.</summary>
-public class SimpleLevelInfo
+public partial class SimpleLevelInfo
 {
     /// <summary>The level number the description was built for.</summary>
     public int Number;
