@@ -166,7 +166,7 @@ public static class BoardPiecePainter
     /// <summary>The fireball in flight, heading up the sprite with its tail streaming down.</summary>
     public static void FireballFlying(SKCanvas c, float w, float h)
     {
-        float cx = w / 2, cy = w * 0.5f, r = w * 0.3f;
+        float cx = w / 2, cy = w * 0.5f, r = w * 0.38f;
         using var tail = new SKPath();
         tail.MoveTo(cx - r, cy);
         tail.CubicTo(cx - r * 0.9f, cy + h * 0.35f, cx - r * 0.2f, cy + h * 0.5f, cx, h * 0.98f);
@@ -191,29 +191,29 @@ public static class BoardPiecePainter
         Draw.GlossyBall(c, cx, cy, r, new Tone(Palette.Hex("#FFFBD0"), Palette.Hex("#FFB21F"), Palette.Hex("#D2380E")), shine: 0.8f);
     }
 
+    // Seven tongues fanned symmetrically over the top, longest in the middle, in two layers.
     private static void Flames(SKCanvas c, float cx, float cy, float r, float reach)
     {
-        var rng = new Seeded(33);
         for (int layer = 0; layer < 2; layer++)
         {
-            var color = layer == 0 ? Palette.Fire.Dark : Palette.Fire.Base;
-            float scale = layer == 0 ? reach : reach * 0.8f;
-            using var flame = new SKPath();
-            int tongues = 7;
-            for (int i = 0; i <= tongues; i++)
+            var tone = layer == 0 ? new Tone(Palette.Fire.Base, Palette.Fire.Base, Palette.Fire.Dark) : new Tone(Palette.Fire.Light, Palette.Hex("#FFD23A"), Palette.Fire.Base);
+            float scale = layer == 0 ? reach : reach * 0.78f;
+            for (int i = -3; i <= 3; i++)
             {
-                double a = Math.PI + i * Math.PI / tongues;
-                float tip = r * scale * rng.Range(0.9f, 1.15f) * (i % 2 == 0 ? 1.25f : 0.95f);
-                var p = new SKPoint(cx + (float)Math.Cos(a) * tip, cy + (float)Math.Sin(a) * tip - r * 0.15f);
-                var b = new SKPoint(cx + (float)Math.Cos(a + Math.PI / tongues / 2) * r * 0.95f, cy + (float)Math.Sin(a + Math.PI / tongues / 2) * r * 0.95f);
-                if (i == 0) flame.MoveTo(cx - r, cy);
-                flame.QuadTo(b, p);
+                double a = (-90 + i * 26) * Math.PI / 180, half = 16 * Math.PI / 180;
+                float len = r * scale * (1.25f - Math.Abs(i) * 0.11f);
+                var tip = new SKPoint(cx + (float)Math.Cos(a) * len, cy + (float)Math.Sin(a) * len);
+                var left = new SKPoint(cx + (float)Math.Cos(a - half) * r * 0.85f, cy + (float)Math.Sin(a - half) * r * 0.85f);
+                var right = new SKPoint(cx + (float)Math.Cos(a + half) * r * 0.85f, cy + (float)Math.Sin(a + half) * r * 0.85f);
+                float bend = r * 0.18f * (i == 0 ? 0.5f : Math.Sign(i));
+                using var tongue = new SKPath();
+                tongue.MoveTo(left);
+                tongue.QuadTo(new SKPoint((left.X + tip.X) / 2 - bend, (left.Y + tip.Y) / 2), tip);
+                tongue.QuadTo(new SKPoint((right.X + tip.X) / 2 + bend * 0.3f, (right.Y + tip.Y) / 2), right);
+                tongue.Close();
+                using var fp = Draw.Linear(tip, new SKPoint(cx, cy), [tone.Light, tone.Base, tone.Dark], [0f, 0.5f, 1f]);
+                c.DrawPath(tongue, fp);
             }
-            flame.LineTo(cx + r, cy);
-            flame.ArcTo(new SKRect(cx - r, cy - r, cx + r, cy + r), 0, 180, false);
-            flame.Close();
-            using var fp = Draw.Linear(new SKPoint(0, cy - r * scale * 1.3f), new SKPoint(0, cy), [Palette.Fire.Light, color], [0f, 0.8f]);
-            c.DrawPath(flame, fp);
         }
     }
 

@@ -86,7 +86,7 @@ public static class PlayfieldPainter
     /// <summary>The ring drawn around the three-bubble choice: a glowing band with three sockets.</summary>
     public static void ThreeBubbleRing(SKCanvas c, float w, float h)
     {
-        float cx = w / 2, cy = h / 2, r = w * 0.4f;
+        float cx = w / 2, cy = h / 2, r = w * 0.36f;
         using (var glow = Draw.Stroke(Palette.Gold.Base.WithAlpha(0.5f), w * 0.07f))
         {
             glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, w * 0.02f);
