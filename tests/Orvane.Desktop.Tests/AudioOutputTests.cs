@@ -1,6 +1,8 @@
 using Microsoft.Xna.Framework.Audio;
 using Orvane.Desktop.Audio;
+using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
+using Orvane.Framework.Sound;
 
 namespace Orvane.Desktop.Tests;
 
@@ -56,9 +58,19 @@ public class AudioOutputTests
     public void Without_a_device_sounds_go_silent_with_one_warning_and_keep_their_length(bool failAtStart)
     {
         var log = new MemoryLogSink();
+        var engine = new GameEngine();
         var now = 0.0;
+        void AdvanceTo(double t)
+        {
+            while (now < t - 1e-9)
+            {
+                var step = (float)Math.Min(0.25, t - now);
+                engine.Step(step);
+                now += step;
+            }
+        }
         var device = new NoDevice(failAtStart);
-        var audio = new MonoGameAudioOutput(log, () => now, device);
+        var audio = new MonoGameAudioOutput(log, engine.Clock, device);
 
         var clip = audio.Load(new MemoryStream(Wav(22050, 1, 16, 22050)), "pop");
         var second = audio.Load(new MemoryStream(Wav(44100, 2, 16, 44100 * 4, extraChunk: true)), "music");
@@ -70,18 +82,18 @@ public class AudioOutputTests
         Assert.Equal(1f, second!.Length, 3);
 
         var voice = audio.Play(clip, 1f, loop: false);
-        now = 0.3;
+        AdvanceTo(0.3);
         Assert.True(voice.IsPlaying);
         voice.Pause();
-        now = 5.0;
+        AdvanceTo(5.0);
         Assert.False(voice.IsPlaying);
         voice.Resume();
         Assert.True(voice.IsPlaying); // 0.2 s of the clip were still to play after the pause
-        now = 5.25;
+        AdvanceTo(5.25);
         Assert.False(voice.IsPlaying);
 
         var loop = audio.Play(clip, 1f, loop: true);
-        now = 100;
+        AdvanceTo(100);
         Assert.True(loop.IsPlaying);
         loop.Stop();
         Assert.False(loop.IsPlaying);
@@ -94,7 +106,7 @@ public class AudioOutputTests
     [InlineData(new byte[] { (byte)'O', (byte)'g', (byte)'g', (byte)'S', 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 })]
     public void A_file_that_is_not_a_wav_is_refused_by_the_silent_output(byte[] bytes)
     {
-        var audio = new SilentAudioOutput(() => 0);
+        var audio = new SilentAudioOutput(new GameEngine().Clock);
         Assert.Null(audio.Load(new MemoryStream(bytes), "bad"));
     }
 }

@@ -1,6 +1,8 @@
 using Microsoft.Xna.Framework.Audio;
 using Orvane.Engine.Audio;
 using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Timing;
+using Orvane.Framework.Sound;
 
 namespace Orvane.Desktop.Audio;
 
@@ -15,10 +17,10 @@ public sealed class MonoGameAudioOutput : IAudioOutput
     private readonly SilentAudioOutput _silent;
     private bool _isSilent;
 
-    /// <param name="clock">Seconds (the engine's unscaled time), used by silent voices.</param>
-    public MonoGameAudioOutput(ILogSink log, Func<double> clock) : this(log, clock, new MonoGameSoundDevice()) { }
+    /// <param name="clock">The engine clock; silent voices play for their length of its real time.</param>
+    public MonoGameAudioOutput(ILogSink log, GameClock clock) : this(log, clock, new MonoGameSoundDevice()) { }
 
-    internal MonoGameAudioOutput(ILogSink log, Func<double> clock, ISoundDevice device)
+    internal MonoGameAudioOutput(ILogSink log, GameClock clock, ISoundDevice device)
     {
         _log = log;
         _device = device;
@@ -39,7 +41,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput
     {
         using var copy = new MemoryStream();
         wav.CopyTo(copy);
-        if (_isSilent) return SilentAudioOutput.FromBytes(copy.GetBuffer().AsSpan(0, (int)copy.Length), name);
+        if (_isSilent) return SilentCopy(copy, name);
         try
         {
             copy.Position = 0;
@@ -48,13 +50,19 @@ public sealed class MonoGameAudioOutput : IAudioOutput
         catch (Exception e) when (IsDeviceFailure(e))
         {
             GoSilent(e);
-            return SilentAudioOutput.FromBytes(copy.GetBuffer().AsSpan(0, (int)copy.Length), name);
+            return SilentCopy(copy, name);
         }
         catch (Exception e) when (e is ArgumentException or InvalidDataException or NotSupportedException or IOException or InvalidOperationException)
         {
             _log.Write(LogLevel.Warning, $"Sound '{name}' could not be read: {e.Message}");
             return null;
         }
+    }
+
+    private IAudioClip? SilentCopy(MemoryStream wav, string name)
+    {
+        wav.Position = 0;
+        return _silent.Load(wav, name);
     }
 
     public IAudioVoice Play(IAudioClip clip, float volume, bool loop, float pitch = 0f)

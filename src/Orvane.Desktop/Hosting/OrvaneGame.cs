@@ -93,7 +93,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         Fonts = FontLibrary.LoadShipped(Content, Log);
         Renderer = new MonoGameRenderer(GraphicsDevice, Fonts);
         TextureLoader = new MonoGameTextureLoader(GraphicsDevice, Log);
-        Audio = new MonoGameAudioOutput(Log, () => Engine.Clock.UnscaledTime);
+        Audio = new MonoGameAudioOutput(Log, Engine.Clock);
         BuildScene(this);
     }
 
