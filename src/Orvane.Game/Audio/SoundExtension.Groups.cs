@@ -23,15 +23,16 @@ public static partial class SoundExtension
     public static string VolumeKey(string group) => string.Format(VolumeKeyFormat, group);
 
     /// <summary>
-    /// Adds the game's three groups. "Music" has two agents so that one piece can fade out while the next fades
-    /// in; effects may replace the oldest effect of the same priority when the group is full, UI sounds may not.
+    /// Adds the game's three groups, each unmuted at its default volume. "Music" has two agents so that one piece
+    /// can fade out while the next fades in; effects may replace the oldest effect of the same priority when the
+    /// group is full, UI sounds may not.
     /// </summary>
     public static void AddGameSoundGroups(this SoundManager sound)
     {
         ArgumentNullException.ThrowIfNull(sound);
-        sound.AddSoundGroup(MusicGroupName, 2);
-        sound.AddSoundGroup(SoundGroupName, 8);
-        sound.AddSoundGroup(UISoundGroupName, 4, avoidBeingReplacedBySamePriority: true);
+        sound.AddSoundGroup(MusicGroupName, 2, volume: DefaultVolume(MusicGroupName));
+        sound.AddSoundGroup(SoundGroupName, 8, volume: DefaultVolume(SoundGroupName));
+        sound.AddSoundGroup(UISoundGroupName, 4, avoidBeingReplacedBySamePriority: true, volume: DefaultVolume(UISoundGroupName));
     }
 
     /// <summary>
