@@ -81,7 +81,8 @@ public static partial class SoundExtension
 
     /// <summary>
     /// Plays a board or game effect in the "Sound" group. With <paramref name="bindingEntity"/> the sound lasts
-    /// only while that node stays active: it stops when the node is disabled or destroyed.
+    /// only while that node stays active: it stops when the node is disabled or destroyed, and at once when the
+    /// node is already inactive.
     /// </summary>
     /// <returns>The serial id; 0 when the "Sound" group is missing.</returns>
     public static int PlaySound(this SoundManager sound, string name, bool loop = false, Node? bindingEntity = null,
@@ -90,8 +91,10 @@ public static partial class SoundExtension
         ArgumentNullException.ThrowIfNull(sound);
         var p = new PlaySoundParams { Loop = loop, VolumeInSoundGroup = 1f };
         var serialId = sound.PlaySound(AssetUtil.GetSoundAsset(name), SoundGroupName, EffectSoundPriority, p, userData);
-        if (serialId > 0 && bindingEntity is { IsDestroyed: false })
-            bindingEntity.AddComponent(new SoundBinding(sound, serialId));
+        if (serialId <= 0 || bindingEntity is null) return serialId;
+        // A sound bound to a node that is already gone or hidden has nothing to follow and ends at once.
+        if (bindingEntity.IsDestroyed || !bindingEntity.ActiveInHierarchy) sound.StopSound(serialId);
+        else bindingEntity.AddComponent(new SoundBinding(sound, serialId));
         return serialId;
     }
 

@@ -161,6 +161,12 @@ public sealed class SoundExtensionTests : IDisposable
         node.Destroy();
         _f.Frames(1);
         Assert.False(_f.Sound.IsPlayingSound(looping));
+
+        var hidden = _f.Engine.CreateNode("hidden");
+        hidden.SetActive(false);
+        var orphan = _f.Sound.PlaySound("cloud_hit", loop: true, bindingEntity: hidden);
+        _f.Frames(2);
+        Assert.False(_f.Sound.IsPlayingSound(orphan) || _f.Sound.IsLoadingSound(orphan));
     }
 
     [Fact]
