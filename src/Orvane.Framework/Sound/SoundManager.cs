@@ -114,6 +114,15 @@ public sealed class SoundManager : IFrameSystem
             a.Stop(fadeOutSeconds, Now);
     }
 
+    /// <summary>Adds to <paramref name="results"/> the serial id of every sound holding an agent that is not paused.</summary>
+    public void GetUnpausedLoadedSoundSerialIds(List<int> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        foreach (var g in _groups)
+        foreach (var a in g.Agents)
+            if (a.IsBusy && !a.IsPaused) results.Add(a.SerialId);
+    }
+
     public bool PauseSound(int serialId)
     {
         if (FindAgent(serialId) is not { } agent) return false;
