@@ -1,3 +1,4 @@
+using Orvane.Asset;
 namespace Orvane.Game.Tests.Config;
 
 public class GlobalAndAssetTests

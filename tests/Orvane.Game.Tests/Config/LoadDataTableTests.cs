@@ -1,3 +1,4 @@
+using Orvane.Asset;
 using Orvane.Engine.Content;
 using Orvane.Engine.Diagnostics;
 using Orvane.Framework.DataTables;
