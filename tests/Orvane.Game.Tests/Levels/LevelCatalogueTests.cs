@@ -219,4 +219,25 @@ public sealed class LevelCatalogueTests : IDisposable
         Assert.Equal(3, events.Count);
         Assert.Equal("0", events[2].Parameters["ShootBallCount"]);
     }
+
+    [Fact]
+    public void A_restart_starts_a_fresh_attempt_counted_and_reported_as_a_level_start()
+    {
+        var game = _f.NewGame();
+        game.WinLevel(2, 0);
+        game.SaveScore(2, 45);
+        game.AddEntryLevelCount(2);
+        game.LevelTempData.ShootBallCount = 9;
+        game.LevelTempData.HasFirstShoot = true;
+
+        game.PrepareRestart(2);
+
+        Assert.Equal((0, false), (game.LevelTempData.ShootBallCount, game.LevelTempData.HasFirstShoot));
+        Assert.Equal(2, _f.Settings.GetInt("EntryLevelCount_2"));
+        var start = Assert.Single(_f.Analytics.Events);
+        Assert.Equal("LevelStart", start.Name);
+        Assert.Equal(("0", "0", "2", "2", "0", "0"),
+            (start.Parameters["UseItem1"], start.Parameters["UseItem2"], start.Parameters["StarCount"],
+             start.Parameters["EnterCount"], start.Parameters["NetworkState"], start.Parameters["WinstreakCount"]));
+    }
 }
