@@ -1,0 +1,115 @@
+using Orvane.Analysis;
+using Orvane.Engine.Randomness;
+using Orvane.Framework.DataTables;
+using Orvane.Framework.Events;
+using Orvane.Framework.Settings;
+using OV;
+
+namespace Orvane.Game;
+
+/// <summary>
+/// The level catalogue and the player's progress through it: which level each number plays, which levels
+/// are unlocked, best scores and stars, entry counts, and the counters of the attempt in progress. Every
+/// value is saved in the settings store the moment it changes.
+/// </summary>
+/// <remarks>
+/// Level numbers from <see cref="FirstReplayLevel"/> on replay earlier content: each draws a content id from
+/// <see cref="ReplayContentMin"/> to <see cref="ReplayContentMax"/> with the shared generator, and the draw is
+/// saved when the level is unlocked, so it keeps that content for good.
+/// </remarks>
+public sealed partial class GameComponent
+{
+    public const string MaxLevelKey = "game_max_passed_level";
+    public const string LastSelectLevelKey = "game_last_selected_level";
+    public const string LevelScoreKey = "game_level_score_{0}";
+    public const string LevelActualIdKey = "game_level_actual_id_{0}";
+    public const string EntryLevelCountKey = "EntryLevelCount_{0}";
+    public const string WinCountBubblePatternKey = "winCount_bubblePattern";
+    public const string LevelFreeRewardedKey = "LevelFreeRewarded_{0}";
+
+    /// <summary>The first level number that replays drawn content.</summary>
+    public const int FirstReplayLevel = 466;
+
+    public const int ReplayContentMin = 100;
+    public const int ReplayContentMax = 400;
+
+    private const string LogTag = "Game";
+
+    private readonly SettingsStore _settings;
+    private readonly DataTableManager _dataTables;
+    private readonly EventBus _bus;
+    private readonly UniformRandom _random;
+    private readonly AnalysisComponent? _analysis;
+
+    private DataTable<DRLevelConfig>? _levelTable;
+    private LevelPlayingTempData? _levelPlayingTempData;
+    private int _winCountForBubblePattern;
+    private bool _initialized;
+
+    /// <param name="random">The shared generator: content ids of replayed levels and level boards draw from it.</param>
+    /// <param name="analysis">Where first-time level behaviour is reported; nothing is reported without it.</param>
+    public GameComponent(SettingsStore settings, DataTableManager dataTables, EventBus bus, UniformRandom random,
+        AnalysisComponent? analysis = null)
+    {
+        _settings = settings ?? throw new ArgumentNullException(nameof(settings));
+        _dataTables = dataTables ?? throw new ArgumentNullException(nameof(dataTables));
+        _bus = bus ?? throw new ArgumentNullException(nameof(bus));
+        _random = random ?? throw new ArgumentNullException(nameof(random));
+        _analysis = analysis;
+    }
+
+    /// <summary>The highest unlocked level: one more than the highest level ever won, 1 on a first run.</summary>
+    public int UnlockMaxLevelId { get; private set; } = 1;
+
+    /// <summary>The level last chosen for play; the highest unlocked level when none was chosen this run.</summary>
+    public int LastSelectedLevel => _settings.GetInt(LastSelectLevelKey, UnlockMaxLevelId);
+
+    /// <summary>Why the main screen is shown next: the outcome of the last level left.</summary>
+    public OpenMainType OpenMainType { get; private set; } = OpenMainType.Default;
+
+    /// <summary>The counters of the attempt in progress, created on first use.</summary>
+    public LevelPlayingTempData LevelTempData => _levelPlayingTempData ??= new LevelPlayingTempData();
+
+    /// <summary>Whether the device can reach the internet, for analytics; "0" is reported when unset.</summary>
+    public Func<bool>? NetworkReachable { get; set; }
+
+    /// <summary>The win-streak number of the current level, for analytics; 0 when unset.</summary>
+    public Func<int>? WinStreakNumber { get; set; }
+
+    /// <summary>
+    /// Takes the level table, loads the unlocked level, listens to the level results for the rest of the run,
+    /// fixes level 1's content id, forgets the last selection (each run starts on the newest level) and loads
+    /// the bubble-pattern win count. A second call does nothing.
+    /// </summary>
+    public void Init()
+    {
+        if (_initialized) return;
+        _initialized = true;
+        _levelTable = _dataTables.GetDataTable<DRLevelConfig>();
+        if (_levelTable is null) OrvaneLogger.LogWarning(LogTag, "the level table is not loaded; no level can be played");
+        UnlockMaxLevelId = Math.Max(1, _settings.GetInt(MaxLevelKey, 1));
+        _bus.Subscribe(GameLevelSucceedEventArgs.EventId, OnGameLevelSucceed);
+        _bus.Subscribe(GameLevelFailedEventArgs.EventId, OnGameLevelFailed);
+        _bus.Subscribe(GameLevelInterruptedEventArgs.EventId, OnGameLevelInterrupted);
+        _bus.Subscribe(GameDestroyBubbleEventArgs.EventId, OnGameDestroyBubble);
+        var firstLevelKey = Key(LevelActualIdKey, 1);
+        if (!_settings.Has(firstLevelKey)) _settings.SetInt(firstLevelKey, 1);
+        _settings.Remove(LastSelectLevelKey);
+        _winCountForBubblePattern = _settings.GetInt(WinCountBubblePatternKey, 0);
+    }
+
+    /// <summary>Zeroes the attempt counters, when they exist.</summary>
+    public void ResetLevelPlayingTempData() => _levelPlayingTempData?.Reset();
+
+    private void OnGameLevelSucceed(object? sender, GameEventArgs e)
+    {
+        OpenMainType = OpenMainType.LevelSucceed;
+        AddWinCountForBubblePattern();
+    }
+
+    private void OnGameLevelFailed(object? sender, GameEventArgs e) => OpenMainType = OpenMainType.LevelFailed;
+
+    private void OnGameLevelInterrupted(object? sender, GameEventArgs e) => OpenMainType = OpenMainType.LevelInterrupted;
+
+    private static string Key(string format, int level) => string.Format(System.Globalization.CultureInfo.InvariantCulture, format, level);
+}

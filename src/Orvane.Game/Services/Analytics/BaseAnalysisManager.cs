@@ -1,0 +1,34 @@
+namespace Orvane.Analysis;
+
+/// <summary>
+/// One analytics service behind the analytics component. Every operation does nothing here; a service
+/// overrides what it sends.
+/// </summary>
+public abstract class BaseAnalysisManager
+{
+    protected IAnalysisEventFilter? eventFilter;
+    protected bool isInitialized;
+
+    public string CurrencyCode { get; protected set; } = "USD";
+
+    /// <summary>True once the service can take events; until every service is, events wait in the component's queue.</summary>
+    public bool IsInitialized => isInitialized;
+
+    public abstract string SDKName { get; }
+
+    public virtual void OnEvent(string eventId, IReadOnlyDictionary<string, string> param) { }
+
+    public virtual void OnAdRevenueEvent(IReadOnlyDictionary<string, object> args) { }
+
+    public virtual void StartLevel(int level) { }
+
+    public virtual void FailedLevel(int level) { }
+
+    public virtual void FinishLevel(int level) { }
+
+    public virtual void ShowAdScene(string sceneId) { }
+
+    public virtual void ClickShowRewardAdBtn(string sceneId) { }
+
+    public virtual void OnApplicationPause(bool paused) { }
+}
