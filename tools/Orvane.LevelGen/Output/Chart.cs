@@ -52,7 +52,7 @@ internal sealed class Chart : IDisposable
     /// <summary>A key entry in the top right, counted from the right edge.</summary>
     public void Key(int slot, string text, SKColor color)
     {
-        var x = Width - Right - 220 * (slot + 1);
+        var x = Width - Right - 130 * (slot + 1);
         using var swatch = new SKPaint { Color = color };
         Canvas.DrawRect(x, 16, 18, 12, swatch);
         Label(text, x + 24, 28, new SKColor(40, 40, 40));

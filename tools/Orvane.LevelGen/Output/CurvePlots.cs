@@ -27,7 +27,7 @@ public static class CurvePlots
     private static byte[] Bubbles(IReadOnlyList<GeneratedLevel> levels, string font)
     {
         var max = levels.Max(l => Math.Max(l.Stats.Bubbles, l.Row.Remainingbubble)) * 1.1;
-        using var chart = new Chart(font, levels.Count, max, "Bubbles on the board and shots given (provisional) per level");
+        using var chart = new Chart(font, levels.Count, max, "Board bubbles and shots given (provisional)");
         using var board = new SKPaint { Color = new SKColor(160, 190, 230) };
         foreach (var l in levels)
         {
@@ -36,7 +36,7 @@ public static class CurvePlots
         }
         DrawLine(chart, levels.Select(l => (double)l.Row.Remainingbubble).ToList(), new SKColor(200, 80, 40));
         chart.Key(0, "shots given", new SKColor(200, 80, 40));
-        chart.Key(1, "bubbles on the board", new SKColor(160, 190, 230));
+        chart.Key(1, "board bubbles", new SKColor(160, 190, 230));
         return chart.Png();
     }
 
@@ -55,7 +55,7 @@ public static class CurvePlots
 
     private static byte[] Difficulty(IReadOnlyList<GeneratedLevel> levels, string font)
     {
-        using var chart = new Chart(font, levels.Count, 3.5, "Difficulty per level: 0 Default, 1 Hard, 2 Exhard, 3 Hell (marks are introductions)");
+        using var chart = new Chart(font, levels.Count, 3.5, "Difficulty per level (green dots: a mechanic is introduced)");
         foreach (var l in levels)
         {
             var v = (int)l.Design.Difficulty;
@@ -75,7 +75,7 @@ public static class CurvePlots
 
     private static byte[] WinRate(IReadOnlyList<GeneratedLevel> levels, string font)
     {
-        using var chart = new Chart(font, levels.Count, 1.0, "Win rate per level: PROVISIONAL, target bands only (no level played yet)");
+        using var chart = new Chart(font, levels.Count, 1.0, "Win rate per level: PROVISIONAL target bands, not yet played");
         foreach (var l in levels)
         {
             var n = l.Design.Number;

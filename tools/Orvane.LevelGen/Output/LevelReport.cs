@@ -21,7 +21,7 @@ public static class LevelReport
 
         sb.Append("## Difficulty rhythm\n\n");
         sb.Append("Levels come in chapters of fifteen. The 5th and 10th level of a chapter are **Hard**, the 15th is **Exhard**; ")
-            .Append("from level 150 every 50th level is **Hell**. Levels 1–12 are all plain and level 15 is only hard. ")
+            .Append("from level 150 every fourth peak (150, 210, 270, ...) is **Hell** instead. Levels 1–12 are all plain and level 15 is only hard. ")
             .Append("No mechanic is introduced on a hard level.\n\n");
         sb.Append("| Difficulty | Levels | Target win rate |\n|---|---|---|\n");
         foreach (var d in Enum.GetValues<LevelDifficultyType>())
