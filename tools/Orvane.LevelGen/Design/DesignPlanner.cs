@@ -88,15 +88,17 @@ public static class DesignPlanner
             LevelDifficultyType.Hell => 2,
             _ => 0,
         };
-        // Newer mechanics are drawn more often, so each gets play while it is fresh.
+        // Newer mechanics are drawn more often, so each gets play while it is fresh; the weights (4, 5, 6,
+        // ... from the oldest) keep the first mechanics in the mix too.
         for (var tries = 0; picked.Count < count && tries < 40; tries++)
         {
-            var total = known.Count * (known.Count + 1) / 2;
+            var total = 0;
+            for (var k = 0; k < known.Count; k++) total += k + 4;
             var r = random.Range(0, total);
             var i = 0;
-            while (r >= i + 1)
+            while (r >= i + 4)
             {
-                r -= i + 1;
+                r -= i + 4;
                 i++;
             }
             var m = known[i];
