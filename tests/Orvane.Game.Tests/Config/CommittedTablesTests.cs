@@ -39,7 +39,9 @@ public class CommittedTablesTests
             Assert.Equal(t.ShootBall, b.ShootBall);
             Assert.Equal(t.Tiles, b.Tiles);
         }
-        var twelve = fromBytes.GetDataRow(12)!;
+        var testLevels = new DataTable<DRLevelConfig>();
+        Assert.True(testLevels.TryParseData(RepoContent.TestLevelTable().Bytes, true, null, out var error), error);
+        var twelve = testLevels.GetDataRow(12)!;
         Assert.Equal([1, 0, 3, 0, 6], twelve.ShootBall);
         Assert.Equal(33, twelve.Tiles.GetLength(0));
         Assert.Equal(10, twelve.Tiles.GetLength(1));

@@ -31,8 +31,8 @@ public class LoadDataTableTests
             ["ok Assets/Project/DataTables/GlobalConfig.bytes", "ok Assets/Project/DataTables/LevelConfig.bytes", "ok Assets/Project/DataTables/LevelConfig.txt"],
             heard);
         Assert.Equal("10:00-22:00", manager.GetDataTable<DRGlobalConfig>()!.GetDataRow(1)!.WinStreakTime);
-        Assert.Equal(Enumerable.Range(1, 12), manager.GetDataTable<DRLevelConfig>()!.GetAllDataRows().Select(r => r.Level));
-        Assert.Equal(12, manager.GetDataTable<DRLevelConfig>("Text")!.Count);
+        Assert.Equal(Enumerable.Range(1, 465), manager.GetDataTable<DRLevelConfig>()!.GetAllDataRows().Select(r => r.Level));
+        Assert.Equal(465, manager.GetDataTable<DRLevelConfig>("Text")!.Count);
     }
 
     [Theory]

@@ -20,8 +20,11 @@ public class TableFuzzTests
     public void Truncated_mutated_and_random_tables_load_or_fail_cleanly(string table, int seed)
     {
         var random = new Random(seed);
-        var bytes = File.ReadAllBytes(Path.Combine(RepoContent.DataTables, table + ".bytes"));
-        var text = File.ReadAllBytes(Path.Combine(RepoContent.DataTables, table + ".txt"));
+        // The level table is fuzzed in its small test form: the shipped set is hundreds of rows and would
+        // only make each case slower, not the damage different.
+        var (text, bytes) = table == "LevelConfig"
+            ? RepoContent.TestLevelTable()
+            : (File.ReadAllBytes(Path.Combine(RepoContent.DataTables, table + ".txt")), File.ReadAllBytes(Path.Combine(RepoContent.DataTables, table + ".bytes")));
         var cases = new List<(byte[] Data, bool FromBytes)>();
         foreach (var (source, fromBytes) in new[] { (bytes, true), (text, false) })
         {

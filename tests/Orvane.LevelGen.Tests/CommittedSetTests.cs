@@ -1,0 +1,126 @@
+using Orvane.BubbleShooter;
+using Orvane.Engine.Randomness;
+using Orvane.Game;
+using Orvane.LevelGen.Calibration;
+using Orvane.LevelGen.Checking;
+using Orvane.LevelGen.Design;
+using Orvane.LevelGen.Output;
+
+namespace Orvane.LevelGen.Tests;
+
+/// <summary>The committed level set: reproducible, readable by the game, and a set a player can work through.</summary>
+public class CommittedSetTests
+{
+    [Fact]
+    public void Regenerating_from_the_committed_design_reproduces_every_committed_file()
+    {
+        var designs = Repo.CommittedDesigns();
+        var result = LevelSetGenerator.Generate(designs, new HeuristicCalibrator());
+        Assert.True(result.Ok, string.Join("\n", result.Problems));
+        var files = LevelSetFiles.Tables(designs, result.Levels);
+        foreach (var (path, bytes) in LevelSetFiles.Pictures(result.Levels, Repo.Font)) files[path] = bytes;
+
+        var stale = files.Where(f => !File.Exists(Repo.Path(f.Key)) || !File.ReadAllBytes(Repo.Path(f.Key)).AsSpan().SequenceEqual(f.Value)).Select(f => f.Key).ToList();
+        Assert.True(stale.Count == 0, "run `dotnet run --project tools/Orvane.LevelGen`; stale: " + string.Join(", ", stale));
+        var reportPictures = Directory.GetFiles(Repo.Path(LevelSetFiles.ReportFolder), "*.png").Select(p => LevelSetFiles.ReportFolder + "/" + Path.GetFileName(p));
+        Assert.DoesNotContain(reportPictures, p => !files.ContainsKey(p));
+    }
+
+    [Fact]
+    public void Planning_and_generating_twice_gives_the_same_bytes_and_the_plan_is_the_committed_design()
+    {
+        var first = DesignPlanner.Plan();
+        var second = DesignPlanner.Plan();
+        Assert.Equal(DesignTable.Write(first), DesignTable.Write(second));
+        Assert.Equal(File.ReadAllText(Repo.Path(LevelSetFiles.DesignPath)), DesignTable.Write(first));
+
+        var a = LevelSetFiles.Tables(first, LevelSetGenerator.Generate(first, new HeuristicCalibrator()).Levels);
+        var b = LevelSetFiles.Tables(second, LevelSetGenerator.Generate(second, new HeuristicCalibrator()).Levels);
+        Assert.Equal(a.Keys, b.Keys);
+        foreach (var key in a.Keys) Assert.True(a[key].AsSpan().SequenceEqual(b[key]), key);
+    }
+
+    [Fact]
+    public void Every_level_number_has_one_row_that_the_game_reads_with_sound_bubbles_and_stars()
+    {
+        var rows = Repo.CommittedRows();
+        Assert.Equal(Enumerable.Range(1, DesignPlanner.LevelCount), rows.Select(r => r.Level));
+        Assert.Equal(rows.Select(r => r.Level), rows.Select(r => r.Id));
+        foreach (var row in rows)
+        {
+            for (var seed = 0; seed < 4; seed++)
+            {
+                var info = new LevelInfo(row.Level, row, new UniformRandom(seed * 1000 + row.Id));
+                Assert.True(info.IsValid, info.Error);
+                Assert.Equal(row.MapLineCount, info.Tiles.Count);
+                Assert.Single(info.Goals);
+                Assert.True(info.NumBubbles > 0, $"level {row.Level}");
+                Assert.True(info.Star1Score > 0 && info.Star1Score < info.Star2Score && info.Star2Score < info.Star3Score, $"level {row.Level}");
+            }
+            Assert.Empty(BoardChecker.Check(row));
+        }
+    }
+
+    [Fact]
+    public void No_two_levels_are_the_same()
+    {
+        var rows = Repo.CommittedRows();
+        var distinct = rows.Select(r => LevelConfigText.Content(r)).Distinct(StringComparer.Ordinal).Count();
+        Assert.Equal(rows.Count, distinct);
+        // Boards alone differ too, not only the numbers around them.
+        var boards = rows.Select(r => string.Join(",", r.Tiles.Cast<ushort>())).Distinct(StringComparer.Ordinal).Count();
+        Assert.Equal(rows.Count, boards);
+    }
+
+    [Fact]
+    public void The_set_uses_every_ball_code_cover_and_random_option()
+    {
+        var rows = Repo.CommittedRows();
+        var codes = new HashSet<int>();
+        var fields = new HashSet<int>();
+        foreach (var row in rows)
+            for (var a = 0; a < row.MapLineCount * LevelInfo.Width; a++)
+            {
+                codes.Add(row.Tiles[a, 0]);
+                foreach (var f in new[] { 1, 2, 4, 7, 8, 9 })
+                    if (row.Tiles[a, f] != 0) fields.Add(f);
+            }
+        Assert.Equal(new HashSet<int> { 0, 1, 2, 3, 4, 5, 6, 7, 9, 12, 13, 17, 18, 19, 20, 21, 31 }, codes);
+        Assert.Equal(new HashSet<int> { 1, 2, 4, 7, 8, 9 }, fields);
+        Assert.Contains(rows, r => r.IsOpenDoubleRand == 1 && r.DoubleRandProbability > 0);
+        Assert.Contains(rows, r => r.IsGroupRandomDeduplicate == 1);
+        Assert.Contains(rows, r => r.IsGroupRandomDeduplicate == 0 && HasCode(r, 17));
+        Assert.Contains(rows, r => r.ShootBallRandom == 1);
+        Assert.Equal(new HashSet<int> { 0, 1, 2, 3 }, rows.Select(r => r.LevelDiff).ToHashSet());
+        // A random tile under a scripted shell, so the reader's "differs from the shell" draw is exercised.
+        Assert.Contains(rows, r => Enumerable.Range(0, r.MapLineCount * LevelInfo.Width).Any(a => r.Tiles[a, 0] == 31 && r.Tiles[a, 1] != 0));
+    }
+
+    [Fact]
+    public void Difficulty_comes_in_a_steady_rhythm_and_mechanics_arrive_one_at_a_time_on_easy_levels()
+    {
+        var designs = Repo.CommittedDesigns();
+        var rows = Repo.CommittedRows();
+        Assert.All(rows.Take(12), r => Assert.Equal(0, r.LevelDiff));
+        var harder = rows.Where(r => r.LevelDiff > 0).Select(r => r.Level).ToList();
+        Assert.All(harder.Zip(harder.Skip(1)), p => Assert.InRange(p.Second - p.First, 5, 7));
+        var peaks = rows.Where(r => r.LevelDiff >= (int)LevelDifficultyType.Exhard).Select(r => r.Level).ToList();
+        Assert.All(peaks.Zip(peaks.Skip(1)), p => Assert.Equal(DifficultyRhythm.ChapterLength, p.Second - p.First));
+        Assert.All(rows.Where(r => r.LevelDiff == (int)LevelDifficultyType.Hell), r => Assert.True(r.Level >= 100));
+        Assert.InRange(rows.Count(r => r.LevelDiff == (int)LevelDifficultyType.Hell), 3, 12);
+
+        foreach (var d in designs.Where(d => d.Introduces is not null))
+        {
+            var row = rows[d.Number - 1];
+            Assert.Equal(LevelDifficultyType.Default, d.Difficulty);
+            Assert.NotEmpty(row.ShootBall);
+            // Nothing else new on the level: only the mechanic and what it needs.
+            Assert.Equal(new[] { d.Introduces!.Value }.Concat(Curriculum.Requires(d.Introduces.Value)).Order(), d.Mechanics.Order());
+            Assert.All(designs.Where(x => x.Number < d.Number), x => Assert.DoesNotContain(d.Introduces.Value, x.Mechanics));
+        }
+        Assert.NotEmpty(rows[0].ShootBall);
+        Assert.All(designs.Where(d => !d.IsTeaching), d => Assert.Empty(rows[d.Number - 1].ShootBall));
+    }
+
+    private static bool HasCode(DRLevelConfig r, int code) => Enumerable.Range(0, r.MapLineCount * LevelInfo.Width).Any(a => r.Tiles[a, 0] == code);
+}

@@ -1,0 +1,96 @@
+using Orvane.Game;
+using Orvane.LevelGen.Calibration;
+using Orvane.LevelGen.Design;
+using Orvane.LevelGen.Generation;
+using Orvane.LevelGen.Output;
+
+namespace Orvane.LevelGen.Tests;
+
+public class PipelineTests
+{
+    /// <summary>Stands in for a calibrator that plays levels: it sees every board and its answer is used as given.</summary>
+    private sealed class FixedCalibrator : ILevelCalibrator
+    {
+        public List<int> Seen { get; } = new();
+
+        public string Name => "fixed";
+
+        public LevelCalibration Calibrate(LevelDesign design, GeneratedBoard board, DRLevelConfig row)
+        {
+            Assert.Equal(design.Rows, row.MapLineCount);
+            Assert.Equal(board.Rows * 11, row.Tiles.GetLength(0));
+            Seen.Add(design.Number);
+            return new LevelCalibration(40 + design.Number, [500, 900, 1400], 0.5 + design.Number / 100.0, Name);
+        }
+    }
+
+    [Fact]
+    public void A_calibrator_plugged_in_sets_bubbles_stars_and_the_reported_win_rate()
+    {
+        var designs = DesignPlanner.Plan().Take(20).ToList();
+        var calibrator = new FixedCalibrator();
+        var result = LevelSetGenerator.Generate(designs, calibrator);
+
+        Assert.True(result.Ok, string.Join("\n", result.Problems));
+        Assert.Equal(Enumerable.Range(1, 20), calibrator.Seen);
+        Assert.All(result.Levels, l => Assert.Equal(40 + l.Design.Number, l.Row.Remainingbubble));
+        Assert.All(result.Levels, l => Assert.Equal([500, 900, 1400], l.Row.StarThreshold));
+        var report = LevelReport.Write(result.Levels);
+        Assert.Contains("| 70% |", report, StringComparison.Ordinal);
+        Assert.DoesNotContain("(provisional) |", report, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_heuristic_gives_harder_levels_less_slack_and_more_bubbles_to_bigger_boards()
+    {
+        var small = Planned(rows: 6, LevelDifficultyType.Default);
+        var big = Planned(rows: 14, LevelDifficultyType.Default);
+        var hard = Planned(rows: 14, LevelDifficultyType.Hell);
+        var calibrator = new HeuristicCalibrator();
+        int Bubbles(LevelDesign d)
+        {
+            var board = LevelBuilder.Build(d);
+            return calibrator.Calibrate(d, board, LevelSetGenerator.ToRow(d, board, 0, [0, 0, 0])).Bubbles;
+        }
+        Assert.True(Bubbles(big) > Bubbles(small));
+        Assert.True(Bubbles(hard) < Bubbles(big));
+        Assert.Null(calibrator.Calibrate(big, LevelBuilder.Build(big), LevelSetGenerator.ToRow(big, LevelBuilder.Build(big), 0, [0, 0, 0])).WinRate);
+    }
+
+    [Fact]
+    public void A_design_table_reads_back_what_was_written_and_reports_bad_lines()
+    {
+        var designs = DesignPlanner.Plan();
+        var errors = new List<string>();
+        var read = DesignTable.Read(DesignTable.Write(designs), errors);
+        Assert.Empty(errors);
+        Assert.Equal(DesignTable.Write(designs), DesignTable.Write(read));
+
+        var bad = "1\t5\t3\tBands\tDefault\t-\t-\t7\n2\t5\t3\tSpiral\tDefault\t-\t-\t7\n3\t5\t3\tBands\tDefault\tlava\t-\t7\n4\t5\t9\tBands\tDefault\t-\t-\t7\n5\tx\n";
+        errors.Clear();
+        var some = DesignTable.Read(bad, errors);
+        Assert.Single(some);
+        Assert.Equal(4, errors.Count);
+        Assert.Contains(errors, e => e.StartsWith("design line 2:", StringComparison.Ordinal) && e.Contains("Spiral", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_design_table_with_a_missing_level_is_refused()
+    {
+        var designs = DesignPlanner.Plan().Take(5).Where(d => d.Number != 3).ToList();
+        var result = LevelSetGenerator.Generate(designs, new HeuristicCalibrator());
+        Assert.Contains(result.Problems, p => p.Contains("in order", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Two_designs_that_give_the_same_level_are_refused()
+    {
+        var plan = DesignPlanner.Plan().Take(3).ToList();
+        plan[2] = plan[1] with { Number = 3 };
+        var result = LevelSetGenerator.Generate(plan, new HeuristicCalibrator());
+        Assert.Equal(["level 3 is the same as level 2"], result.Problems);
+    }
+
+    private static LevelDesign Planned(int rows, LevelDifficultyType difficulty) =>
+        new(200, rows, 5, PatternFamily.Bands, difficulty, [Mechanic.Lock], null, 99);
+}

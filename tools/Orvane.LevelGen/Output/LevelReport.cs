@@ -1,0 +1,70 @@
+using System.Globalization;
+using System.Text;
+using Orvane.Game;
+using Orvane.LevelGen.Calibration;
+using Orvane.LevelGen.Design;
+
+namespace Orvane.LevelGen.Output;
+
+/// <summary>The designer's report on the level set: how it is built, the curves, and a line per level.</summary>
+public static class LevelReport
+{
+    public static string Write(IReadOnlyList<GeneratedLevel> levels)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        var sb = new StringBuilder();
+        sb.Append("# The level set\n\n");
+        sb.Append("Written by `dotnet run --project tools/Orvane.LevelGen`; do not edit by hand. The design of every level is in ")
+            .Append("`content/LevelDesign/LevelDesign.txt`; the generator turns it into `content/DataTables/LevelConfig.txt` and `.bytes` ")
+            .Append("and writes this page. `--check` compares instead of writing; `--plan` draws the design table afresh.\n\n");
+        sb.Append("Levels from 466 on replay the content of levels 100 to 400, so those rows serve twice.\n\n");
+
+        sb.Append("## Difficulty rhythm\n\n");
+        sb.Append("Levels come in chapters of fifteen. The 5th and 10th level of a chapter are **Hard**, the 15th is **Exhard**; ")
+            .Append("from level 150 every fourth peak (150, 210, 270, ...) is **Hell** instead. Levels 1–12 are all plain and level 15 is only hard. ")
+            .Append("No mechanic is introduced on a hard level.\n\n");
+        sb.Append("| Difficulty | Levels | Target win rate |\n|---|---|---|\n");
+        foreach (var d in Enum.GetValues<LevelDifficultyType>())
+        {
+            var (lo, hi) = WinRateBands.For(d);
+            sb.Append(CultureInfo.InvariantCulture, $"| {d} | {levels.Count(l => l.Design.Difficulty == d)} | {Pct(lo)}–{Pct(hi)} |\n");
+        }
+
+        sb.Append("\n## Mechanics, one at a time\n\n");
+        sb.Append("Each mechanic is taught alone on its introduction level (small board, fewer colours, scripted opening shots that ")
+            .Append("aim the player at it), stays in play for the next three levels, and then joins the mix; newer mechanics are drawn more often.\n\n");
+        sb.Append("| Level | Introduces | Levels using it |\n|---|---|---|\n");
+        foreach (var (level, m) in Curriculum.Introductions)
+            sb.Append(CultureInfo.InvariantCulture, $"| {level} | {m.Key()} | {levels.Count(l => l.Design.Uses(m))} |\n");
+
+        sb.Append("\n## Bubbles and stars (provisional)\n\n");
+        sb.Append("Bubbles and star scores are set by the heuristic calibrator until simulated play replaces it. Shots needed are ")
+            .Append("estimated from the board: matchable bubbles over bubbles cleared per shot (4 with three colours, half a bubble less ")
+            .Append("per extra colour), plus 0.6 per cover hit, one per colour, and a fifth per grey bubble, blocker or cloud. ")
+            .Append("The bubbles given are that estimate times the difficulty's slack (plain 1.35, hard 1.15, extra hard 1.05, hell 0.97), ")
+            .Append("a fifth more on teaching levels. Star scores take 35%, 70% and 100% of the expected score plus part of the win bonus. ")
+            .Append("The win-rate column shows the target band of the level's difficulty: no level has been played yet.\n\n");
+
+        sb.Append("![Bubbles per level](curve-bubbles.png)\n\n![Rows per level](curve-rows.png)\n\n")
+            .Append("![Difficulty per level](curve-difficulty.png)\n\n![Win rate per level (provisional)](curve-winrate.png)\n\n");
+        sb.Append("Sample boards: ");
+        foreach (var n in BoardThumbnails.Sample(levels)) sb.Append(CultureInfo.InvariantCulture, $"![Level {n}](board-{n:000}.png) ");
+        sb.Append("\n\n## Every level\n\n");
+        sb.Append("| Level | Difficulty | Pattern | Rows | Colours | Board bubbles | Shots | Stars | Mechanics | New | Scripted | Win rate |\n");
+        sb.Append("|---|---|---|---|---|---|---|---|---|---|---|---|\n");
+        foreach (var l in levels)
+        {
+            var d = l.Design;
+            var (lo, hi) = WinRateBands.For(d.Difficulty);
+            var win = l.Calibration.WinRate is { } w ? Pct(w) : $"{Pct(lo)}–{Pct(hi)} (provisional)";
+            sb.Append(CultureInfo.InvariantCulture,
+                $"| {d.Number} | {d.Difficulty} | {d.Pattern} | {d.Rows} | {d.Colors} | {l.Stats.Bubbles} | {l.Row.Remainingbubble} | {string.Join(" / ", l.Row.StarThreshold)} | ");
+            sb.Append(d.Mechanics.Count == 0 ? "—" : string.Join(", ", d.Mechanics.Select(m => m.Key()))).Append(" | ");
+            sb.Append(d.Introduces is { } i ? i.Key() : "").Append(" | ");
+            sb.Append(string.Join(",", l.Row.ShootBall)).Append(" | ").Append(win).Append(" |\n");
+        }
+        return sb.ToString();
+    }
+
+    private static string Pct(double share) => (share * 100).ToString("0", CultureInfo.InvariantCulture) + "%";
+}
