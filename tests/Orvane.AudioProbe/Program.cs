@@ -25,11 +25,10 @@ if (!output.IsAudible)
     return 3;
 }
 var resources = new ResourceLoader(engine, new FolderAssetSource(args[0]), audio: output);
-var sound = new SoundManager(engine, resources, output);
+var sound = SoundExtension.CreateGameSoundManager(engine, resources, output);
 using var settings = SettingsStore.InFolder(args[1], log);
 engine.AddPreUpdate(resources);
 engine.AddPreUpdate(sound);
-sound.AddGameSoundGroups();
 sound.AttachSettings(settings);
 sound.ApplySavedSettings();
 if (args.Contains("--mute-sound")) sound.Mute(SoundExtension.SoundGroupName, true);
