@@ -5,7 +5,6 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Framework.Resources;
 using Orvane.Framework.Settings;
-using Orvane.Framework.Sound;
 
 // Usage: Orvane.AudioProbe <content dir> <data dir> <sound name> [--mute-sound]
 // Plays the sound in the "Sound" group through the machine's audio device for about a second and a half,

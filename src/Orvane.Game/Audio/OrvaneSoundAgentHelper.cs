@@ -117,16 +117,14 @@ public sealed class OrvaneSoundAgentHelper : Behaviour, ISoundAgentHelper
     /// <summary>The entity the sound follows, or null.</summary>
     public Node? BindingEntity => m_BindingEntityLogic;
 
-    /// <summary>The voice of the playing sound, or null.</summary>
-    public IAudioVoice? Voice => m_AudioSource.Voice;
+    /// <summary>The audio source the helper plays through (clip, voice and the values as the output holds them).</summary>
+    public AudioVoiceSource AudioSource => m_AudioSource;
 
     private Node CachedTransform => m_CachedTransform ??= Node;
 
     public void Play(float fadeInSeconds)
     {
         StopAllRoutines();
-        // A sound that starts is not a paused one, even when the agent's last sound was stopped while paused.
-        isPause = false;
         m_AudioSource.Play();
         if (fadeInSeconds > 0f && IsActiveAndEnabled)
         {
@@ -167,6 +165,8 @@ public sealed class OrvaneSoundAgentHelper : Behaviour, ISoundAgentHelper
         m_AudioSource.Clip = null;
         m_BindingEntityLogic = null;
         m_VolumeWhenPause = 0f;
+        // An agent whose sound was stopped while paused must not carry the pause into its next sound, or that
+        // one would never be reported as ended and the agent would stay taken.
         isPause = false;
     }
 
