@@ -5,7 +5,6 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Framework.Resources;
 using Orvane.Framework.Settings;
-using Orvane.Framework.Sound;
 
 // Usage: Orvane.AudioProbe <content dir> <data dir> <sound name> [--mute-sound]
 // Plays the sound in the "Sound" group through the machine's audio device for about a second and a half,
@@ -25,11 +24,10 @@ if (!output.IsAudible)
     return 3;
 }
 var resources = new ResourceLoader(engine, new FolderAssetSource(args[0]), audio: output);
-var sound = new SoundManager(engine, resources, output);
+var sound = SoundExtension.CreateGameSoundManager(engine, resources, output);
 using var settings = SettingsStore.InFolder(args[1], log);
 engine.AddPreUpdate(resources);
 engine.AddPreUpdate(sound);
-sound.AddGameSoundGroups();
 sound.AttachSettings(settings);
 sound.ApplySavedSettings();
 if (args.Contains("--mute-sound")) sound.Mute(SoundExtension.SoundGroupName, true);

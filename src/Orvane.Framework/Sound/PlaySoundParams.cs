@@ -16,6 +16,9 @@ public sealed class PlaySoundParams
     /// <summary>Pitch shift in the output's range, -1 (an octave down) to 1 (an octave up); 0 plays as recorded.</summary>
     public float Pitch { get; set; }
 
-    /// <summary>Real seconds over which the sound rises from silence to its volume; 0 starts at full volume.</summary>
+    /// <summary>
+    /// Seconds over which the sound rises from silence to its volume; 0 starts at full volume. The agent's helper
+    /// times the fade: the built-in one on real time, the game's on scaled time.
+    /// </summary>
     public float FadeInSeconds { get; set; }
 }

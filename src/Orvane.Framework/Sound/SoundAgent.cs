@@ -1,22 +1,23 @@
-using Orvane.Engine.Audio;
+using Orvane.Engine.Core;
 
 namespace Orvane.Framework.Sound;
 
-/// <summary>One channel of a sound group: holds at most one voice, its priority, mixing and running fade.</summary>
+/// <summary>
+/// One channel of a sound group: which sound it holds (serial id, priority, age) and how it mixes into the
+/// group. Playing, fading and pausing are its helper's; the agent is freed when the helper raises its reset.
+/// </summary>
 internal sealed class SoundAgent
 {
-    private float _fadeFrom;
-    private float _fadeTo = 1f;
-    private float _fadeDuration;
-    private double _fadeStartedAt;
-    private bool _stopWhenFaded;
-    private double _pausedAt;
-
-    public SoundAgent(SoundGroup group) => Group = group;
+    public SoundAgent(SoundGroup group, ISoundAgentHelper helper)
+    {
+        Group = group;
+        Helper = helper;
+        Helper.ResetSoundAgent += OnResetSoundAgent;
+    }
 
     public SoundGroup Group { get; }
 
-    public IAudioVoice? Voice { get; private set; }
+    public ISoundAgentHelper Helper { get; }
 
     public int SerialId { get; private set; }
 
@@ -28,105 +29,94 @@ internal sealed class SoundAgent
 
     public bool IsPaused { get; private set; }
 
-    public bool IsBusy => Voice is not null;
+    public bool IsBusy => SerialId > 0;
 
     private float VolumeInSoundGroup { get; set; } = 1f;
 
     private bool MuteInSoundGroup { get; set; }
 
-    // The fade's current share of the sound's volume, 0..1.
-    private float FadeFactor { get; set; } = 1f;
-
-    /// <param name="now">Real time of the engine clock, which fades are timed by.</param>
-    public void Start(int serialId, string assetName, int priority, long startOrder, IAudioOutput output, IAudioClip clip,
-        PlaySoundParams p, double now)
+    /// <summary>
+    /// Hands the clip to the helper and starts it. False when the helper refuses the clip or the entity the
+    /// sound is bound to is already gone; the agent is then free.
+    /// </summary>
+    public bool Start(int serialId, string assetName, int priority, long startOrder, object clip, PlaySoundParams p,
+        Node? bindingEntity)
     {
         Free();
+        if (!Helper.SetSoundAsset(clip)) return false;
         SerialId = serialId;
         AssetName = assetName;
         Priority = priority;
         StartOrder = startOrder;
         VolumeInSoundGroup = float.IsNaN(p.VolumeInSoundGroup) ? 0f : Math.Clamp(p.VolumeInSoundGroup, 0f, 1f);
         MuteInSoundGroup = p.MuteInSoundGroup;
-        FadeFactor = 1f;
-        if (p.FadeInSeconds > 0f) BeginFade(0f, 1f, p.FadeInSeconds, stopWhenFaded: false, now);
-        Voice = output.Play(clip, CurrentVolume, p.Loop, Math.Clamp(p.Pitch, -1f, 1f));
-        if (p.Time > 0f && Voice is ISeekableAudioVoice seekable) seekable.Time = p.Time;
-    }
-
-    public void Stop(float fadeOutSeconds, double now)
-    {
-        if (Voice is null) return;
-        if (fadeOutSeconds > 0f && !IsPaused) BeginFade(FadeFactor, 0f, fadeOutSeconds, stopWhenFaded: true, now);
-        else Free();
-    }
-
-    public void Pause(double now)
-    {
-        if (Voice is null || IsPaused) return;
-        IsPaused = true;
-        _pausedAt = now;
-        Voice.Pause();
-    }
-
-    // A fade holds still while its sound is paused.
-    public void Resume(double now)
-    {
-        if (Voice is null || !IsPaused) return;
-        IsPaused = false;
-        _fadeStartedAt += now - _pausedAt;
-        Voice.Resume();
-    }
-
-    /// <summary>Advances the fade and frees the agent when its sound has ended (a paused sound has not).</summary>
-    public void Update(double now)
-    {
-        if (Voice is null) return;
-        if (!IsPaused && _fadeDuration > 0f)
+        Helper.Priority = priority;
+        Helper.Loop = p.Loop;
+        Helper.Pitch = Math.Clamp(p.Pitch, -1f, 1f);
+        Helper.Time = p.Time;
+        ApplyVolume();
+        if (bindingEntity is not null)
         {
-            var t = (float)Math.Clamp((now - _fadeStartedAt) / _fadeDuration, 0.0, 1.0);
-            FadeFactor = _fadeFrom + (_fadeTo - _fadeFrom) * t;
-            if (t >= 1f)
-            {
-                _fadeDuration = 0f;
-                if (_stopWhenFaded)
-                {
-                    Free();
-                    return;
-                }
-            }
-            ApplyVolume();
+            // A gone entity raises the reset at once, which frees this agent.
+            Helper.SetBindingEntity(bindingEntity);
+            if (SerialId != serialId) return false;
         }
-        if (!IsPaused && !Voice.IsPlaying) Free();
+        Helper.Play(p.FadeInSeconds);
+        return true;
     }
 
+    /// <summary>Stops the sound; with a fade the agent stays busy until the helper reports the sound over.</summary>
+    public void Stop(float fadeOutSeconds)
+    {
+        if (!IsBusy) return;
+        if (IsPaused || fadeOutSeconds <= 0f)
+        {
+            Free();
+            return;
+        }
+        Helper.Stop(fadeOutSeconds);
+        // A helper that could not fade (its object is inactive) has stopped at once.
+        if (!Helper.IsPlaying) Free();
+    }
+
+    public void Pause(float fadeOutSeconds)
+    {
+        if (!IsBusy || IsPaused) return;
+        IsPaused = true;
+        Helper.Pause(fadeOutSeconds);
+    }
+
+    public void Resume(float fadeInSeconds)
+    {
+        if (!IsBusy || !IsPaused) return;
+        IsPaused = false;
+        Helper.Resume(fadeInSeconds);
+    }
+
+    /// <summary>Passes the group's and the sound's volume and mute to the helper.</summary>
     public void ApplyVolume()
     {
-        if (Voice is not null) Voice.Volume = CurrentVolume;
+        if (!IsBusy) return;
+        Helper.Mute = Group.Mute || MuteInSoundGroup;
+        Helper.Volume = Group.Volume * VolumeInSoundGroup;
     }
 
     public void Free()
     {
-        Voice?.Stop();
-        Voice = null;
+        var wasBusy = IsBusy;
         SerialId = 0;
         AssetName = "";
         Priority = 0;
         IsPaused = false;
-        _fadeDuration = 0f;
-        _stopWhenFaded = false;
-        FadeFactor = 1f;
+        VolumeInSoundGroup = 1f;
+        MuteInSoundGroup = false;
+        if (!wasBusy) return;
+        Helper.Stop(0f);
+        Helper.Reset();
     }
 
-    private float CurrentVolume => Group.Mute || MuteInSoundGroup ? 0f : Group.Volume * VolumeInSoundGroup * FadeFactor;
-
-    private void BeginFade(float from, float to, float duration, bool stopWhenFaded, double now)
+    private void OnResetSoundAgent()
     {
-        _fadeFrom = from;
-        _fadeTo = to;
-        _fadeDuration = duration;
-        _fadeStartedAt = now;
-        _stopWhenFaded = stopWhenFaded;
-        FadeFactor = from;
+        if (IsBusy) Free();
     }
 }

@@ -1,3 +1,5 @@
+using Orvane.Engine.Core;
+
 namespace Orvane.Framework.Sound;
 
 /// <summary>
@@ -10,14 +12,19 @@ public sealed class SoundGroup
     private bool _mute;
     private float _volume = 1f;
 
-    internal SoundGroup(string name, int agentCount, bool avoidBeingReplacedBySamePriority)
+    internal SoundGroup(string name, int agentCount, bool avoidBeingReplacedBySamePriority, Node agentRoot,
+        Func<SoundGroup, int, ISoundAgentHelper> helperFactory)
     {
         Name = name;
         AvoidBeingReplacedBySamePriority = avoidBeingReplacedBySamePriority;
-        for (var i = 0; i < agentCount; i++) _agents.Add(new SoundAgent(this));
+        AgentRoot = agentRoot;
+        for (var i = 0; i < agentCount; i++) _agents.Add(new SoundAgent(this, helperFactory(this, i)));
     }
 
     public string Name { get; }
+
+    /// <summary>The node under the sound manager's agent root where helpers with a scene object of this group belong.</summary>
+    public Node AgentRoot { get; }
 
     public int AgentCount => _agents.Count;
 

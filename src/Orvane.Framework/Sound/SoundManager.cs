@@ -9,12 +9,18 @@ namespace Orvane.Framework.Sound;
 /// Plays sounds by asset name in named groups of agents. <see cref="PlaySound"/> answers a serial id at once;
 /// the clip is loaded through the <see cref="ResourceLoader"/> and starts when the load answers (a later
 /// frame), on a free agent of the group or on the one it may replace. An agent whose sound has ended is freed
-/// on the manager's next tick. Failures are logged as warnings and raised through <see cref="PlaySoundFailed"/>.
+/// when its helper reports it (see <see cref="ISoundAgentHelper.ResetSoundAgent"/>). Failures are logged as
+/// warnings and raised through <see cref="PlaySoundFailed"/>.
 /// </summary>
+/// <remarks>
+/// Each agent plays through its own <see cref="ISoundAgentHelper"/>, made by the factory given to the
+/// constructor. Without one, the manager uses a built-in helper that it ticks itself, whose fades run on real
+/// time and which frees its agent on the tick its sound ends.
+/// </remarks>
 public sealed class SoundManager : IFrameSystem
 {
     private sealed record Request(int SerialId, string AssetName, SoundGroup Group, int Priority, PlaySoundParams Params,
-        object? UserData);
+        Node? BindingEntity, object? UserData);
 
     private readonly GameEngine _engine;
     private readonly ResourceLoader _resources;
@@ -22,11 +28,18 @@ public sealed class SoundManager : IFrameSystem
     private readonly List<SoundGroup> _groups = new();
     private readonly Dictionary<int, Request> _loading = new();
     private readonly LoadAssetCallbacks _loadCallbacks;
+    private readonly Func<SoundGroup, int, ISoundAgentHelper> _helperFactory;
+    private readonly List<DefaultSoundAgentHelper> _tickedHelpers = new();
     private int _serial;
     private long _startOrder;
 
-    /// <param name="engine">Gives the real-time clock fades are timed by, and the log.</param>
-    public SoundManager(GameEngine engine, ResourceLoader resources, IAudioOutput output)
+    /// <param name="engine">Gives the clock, the log and the scene the agent root hangs in.</param>
+    /// <param name="helperFactory">
+    /// Makes the helper of agent number <c>agentIndex</c> of a group when the group is added; a helper with a
+    /// scene object puts it under <see cref="SoundGroup.AgentRoot"/>. Null uses the built-in helper.
+    /// </param>
+    public SoundManager(GameEngine engine, ResourceLoader resources, IAudioOutput output,
+        Func<SoundGroup, int, ISoundAgentHelper>? helperFactory = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(resources);
@@ -35,7 +48,12 @@ public sealed class SoundManager : IFrameSystem
         _resources = resources;
         _output = output;
         _loadCallbacks = new LoadAssetCallbacks(OnClipLoaded, OnClipFailed);
+        _helperFactory = helperFactory ?? CreateDefaultHelper;
+        AgentRoot = engine.CreateNode("Sound Agents");
     }
+
+    /// <summary>The scene node the groups' agent nodes hang under.</summary>
+    public Node AgentRoot { get; }
 
     /// <summary>Raised for every sound that will not play.</summary>
     public event Action<PlaySoundFailure>? PlaySoundFailed;
@@ -63,7 +81,12 @@ public sealed class SoundManager : IFrameSystem
             _engine.Log.Write(LogLevel.Warning, $"Sound group '{name}' with {agentCount} agent(s) can not be added.");
             return false;
         }
-        _groups.Add(new SoundGroup(name, agentCount, avoidBeingReplacedBySamePriority) { Mute = mute, Volume = volume });
+        var group = new SoundGroup(name, agentCount, avoidBeingReplacedBySamePriority, AgentRoot.CreateChild(name), _helperFactory)
+        {
+            Mute = mute,
+            Volume = volume,
+        };
+        _groups.Add(group);
         return true;
     }
 
@@ -73,7 +96,14 @@ public sealed class SoundManager : IFrameSystem
     /// </summary>
     /// <param name="priority">Higher sounds replace lower ones when the group is full.</param>
     public int PlaySound(string assetName, string soundGroupName, int priority = 0, PlaySoundParams? playSoundParams = null,
-        object? userData = null)
+        object? userData = null) => PlaySound(assetName, soundGroupName, priority, playSoundParams, null, userData);
+
+    /// <summary>
+    /// Asks for a sound that follows <paramref name="bindingEntity"/> while it is active and ends when it is
+    /// disabled or destroyed (or already is when the clip arrives). Answers as the other overload.
+    /// </summary>
+    public int PlaySound(string assetName, string soundGroupName, int priority, PlaySoundParams? playSoundParams,
+        Node? bindingEntity, object? userData = null)
     {
         var group = GetSoundGroup(soundGroupName);
         if (group is null)
@@ -83,7 +113,8 @@ public sealed class SoundManager : IFrameSystem
             return 0;
         }
         var serialId = ++_serial;
-        var request = new Request(serialId, assetName ?? "", group, priority, playSoundParams ?? new PlaySoundParams(), userData);
+        var request = new Request(serialId, assetName ?? "", group, priority, playSoundParams ?? new PlaySoundParams(),
+            bindingEntity, userData);
         _loading[serialId] = request;
         _resources.LoadAudioClip(request.AssetName, _loadCallbacks, request);
         return serialId;
@@ -99,7 +130,7 @@ public sealed class SoundManager : IFrameSystem
     {
         if (_loading.Remove(serialId)) return true;
         if (FindAgent(serialId) is not { } agent) return false;
-        agent.Stop(fadeOutSeconds, Now);
+        agent.Stop(fadeOutSeconds);
         return true;
     }
 
@@ -111,7 +142,7 @@ public sealed class SoundManager : IFrameSystem
     {
         foreach (var g in _groups)
         foreach (var a in g.Agents)
-            a.Stop(fadeOutSeconds, Now);
+            a.Stop(fadeOutSeconds);
     }
 
     /// <summary>Adds to <paramref name="results"/> the serial id of every sound holding an agent that is not paused.</summary>
@@ -123,29 +154,34 @@ public sealed class SoundManager : IFrameSystem
             if (a.IsBusy && !a.IsPaused) results.Add(a.SerialId);
     }
 
-    public bool PauseSound(int serialId)
+    /// <summary>Pauses a sound (fading it out first when asked); it keeps its agent until resumed or stopped.</summary>
+    public bool PauseSound(int serialId, float fadeOutSeconds = 0f)
     {
         if (FindAgent(serialId) is not { } agent) return false;
-        agent.Pause(Now);
+        agent.Pause(fadeOutSeconds);
         return true;
     }
 
-    public bool ResumeSound(int serialId)
+    /// <summary>Continues a paused sound at the volume it had when paused, fading in when asked.</summary>
+    public bool ResumeSound(int serialId, float fadeInSeconds = 0f)
     {
         if (FindAgent(serialId) is not { } agent) return false;
-        agent.Resume(Now);
+        agent.Resume(fadeInSeconds);
         return true;
     }
 
-    /// <summary>Advances fades on real time and frees agents whose sounds have ended.</summary>
+    /// <summary>Ticks the built-in helpers; helpers with a scene object run in the scene's own update.</summary>
     public void Tick(GameEngine engine)
     {
-        foreach (var g in _groups)
-        foreach (var a in g.Agents)
-            a.Update(Now);
+        foreach (var h in _tickedHelpers) h.Tick();
     }
 
-    private double Now => _engine.Clock.UnscaledTime;
+    private DefaultSoundAgentHelper CreateDefaultHelper(SoundGroup group, int agentIndex)
+    {
+        var helper = new DefaultSoundAgentHelper(_output, _engine.Clock);
+        _tickedHelpers.Add(helper);
+        return helper;
+    }
 
     private SoundAgent? FindAgent(int serialId)
     {
@@ -172,7 +208,10 @@ public sealed class SoundManager : IFrameSystem
                 $"Sound group '{r.Group.Name}' has no agent for priority {r.Priority}.", r.UserData));
             return;
         }
-        agent.Start(r.SerialId, r.AssetName, r.Priority, ++_startOrder, _output, clip, r.Params, Now);
+        if (!agent.Start(r.SerialId, r.AssetName, r.Priority, ++_startOrder, clip, r.Params, r.BindingEntity) &&
+            r.BindingEntity is null)
+            Fail(new PlaySoundFailure(r.SerialId, r.AssetName, r.Group.Name, PlaySoundErrorCode.LoadAssetFailure,
+                $"The sound agent refused '{assetName}'.", r.UserData));
     }
 
     private void OnClipFailed(string assetName, LoadResourceStatus status, string errorMessage, object? userData)

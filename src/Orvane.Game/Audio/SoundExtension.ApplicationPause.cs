@@ -3,26 +3,19 @@ using Orvane.Framework.Sound;
 namespace Orvane.Audio;
 
 // A sound cut off by the application going to the background must not count as finished: the host reports
-// the pause, the playing sounds are paused with it and resumed when the application returns.
+// the pause and every playback helper of the manager holds its sound until the application returns.
 public static partial class SoundExtension
 {
     /// <summary>
-    /// Pauses every playing sound of the manager when <paramref name="paused"/> is true, and resumes exactly those
-    /// when it is false. Sounds the game had paused itself stay paused.
+    /// Tells every <see cref="OrvaneSoundAgentHelper"/> of the manager that the application was paused
+    /// (<paramref name="paused"/> true) or resumed. Playing sounds hold and continue on return; sounds the game
+    /// had paused itself stay paused.
     /// </summary>
     public static void OnApplicationPause(this SoundManager sound, bool paused)
     {
         ArgumentNullException.ThrowIfNull(sound);
-        var held = StateOf(sound).PausedWithApplication;
-        if (paused)
-        {
-            var playing = new List<int>();
-            sound.GetUnpausedLoadedSoundSerialIds(playing);
-            foreach (var id in playing)
-                if (sound.PauseSound(id)) held.Add(id);
-            return;
-        }
-        foreach (var id in held) sound.ResumeSound(id);
-        held.Clear();
+        foreach (var group in sound.GetAllSoundGroups())
+        foreach (var node in group.AgentRoot.Children)
+            node.GetComponent<OrvaneSoundAgentHelper>()?.OnApplicationPause(paused);
     }
 }

@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
 using Orvane.Asset;
+using Orvane.Engine.Audio;
 using Orvane.Engine.Core;
+using Orvane.Framework.Resources;
 using Orvane.Framework.Settings;
 using Orvane.Framework.Sound;
 
@@ -12,8 +14,7 @@ namespace Orvane.Audio;
 /// written to the settings store attached with <see cref="AttachSettings"/> and saved at once.
 /// </summary>
 /// <remarks>
-/// What the extension remembers (the playing music, the settings store, the sounds paused with the
-/// application) is kept per sound manager, so several engines can run side by side.
+/// What the extension remembers (the playing music, the settings store) is kept per sound manager, so several engines can run side by side.
 /// </remarks>
 public static partial class SoundExtension
 {
@@ -31,12 +32,22 @@ public static partial class SoundExtension
     {
         public SettingsStore? Settings;
         public int? MusicSerialId;
-        public readonly List<int> PausedWithApplication = new();
     }
 
     private static readonly ConditionalWeakTable<SoundManager, State> s_States = new();
 
     private static State StateOf(SoundManager sound) => s_States.GetOrCreateValue(sound);
+
+    /// <summary>
+    /// The game's sound manager: every agent plays through an <see cref="OrvaneSoundAgentHelper"/> on its own
+    /// node under the manager's agent root, and the three groups are added.
+    /// </summary>
+    public static SoundManager CreateGameSoundManager(GameEngine engine, ResourceLoader resources, IAudioOutput output)
+    {
+        var sound = new SoundManager(engine, resources, output, OrvaneSoundAgentHelper.CreateFactory(output));
+        sound.AddGameSoundGroups();
+        return sound;
+    }
 
     /// <summary>Makes <paramref name="settings"/> the store that mute and volume changes of this manager are saved in.</summary>
     public static void AttachSettings(this SoundManager sound, SettingsStore settings)
@@ -80,9 +91,9 @@ public static partial class SoundExtension
     }
 
     /// <summary>
-    /// Plays a board or game effect in the "Sound" group. With <paramref name="bindingEntity"/> the sound lasts
-    /// only while that node stays active: it stops when the node is disabled or destroyed, and at once when the
-    /// node is already inactive.
+    /// Plays a board or game effect in the "Sound" group. With <paramref name="bindingEntity"/> the sound follows
+    /// that node while it stays active: it ends when the node is disabled or destroyed, and does not start when
+    /// the node is already inactive by the time the clip has loaded.
     /// </summary>
     /// <returns>The serial id; 0 when the "Sound" group is missing.</returns>
     public static int PlaySound(this SoundManager sound, string name, bool loop = false, Node? bindingEntity = null,
@@ -90,12 +101,7 @@ public static partial class SoundExtension
     {
         ArgumentNullException.ThrowIfNull(sound);
         var p = new PlaySoundParams { Loop = loop, VolumeInSoundGroup = 1f };
-        var serialId = sound.PlaySound(AssetUtil.GetSoundAsset(name), SoundGroupName, EffectSoundPriority, p, userData);
-        if (serialId <= 0 || bindingEntity is null) return serialId;
-        // A sound bound to a node that is already gone or hidden has nothing to follow and ends at once.
-        if (bindingEntity.IsDestroyed || !bindingEntity.ActiveInHierarchy) sound.StopSound(serialId);
-        else bindingEntity.AddComponent(new SoundBinding(sound, serialId));
-        return serialId;
+        return sound.PlaySound(AssetUtil.GetSoundAsset(name), SoundGroupName, EffectSoundPriority, p, bindingEntity, userData);
     }
 
     /// <summary>Plays a popup, button or reward sound in the "UISound" group, once.</summary>

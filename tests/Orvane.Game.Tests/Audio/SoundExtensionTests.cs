@@ -156,7 +156,8 @@ public sealed class SoundExtensionTests : IDisposable
 
         Assert.True(_f.Sound.IsPlayingSound(looping));
         Assert.False(_f.Sound.IsPlayingSound(once));
-        Assert.Null(_f.Engine.Root.Find("shot")!.GetComponent<SoundBinding>());
+        var helpers = _f.Sound.GetSoundGroup("Sound")!.AgentRoot.Children.Select(n => n.GetComponent<OrvaneSoundAgentHelper>()!);
+        Assert.Equal([node], helpers.Select(h => h.BindingEntity).OfType<object>());
 
         node.Destroy();
         _f.Frames(1);

@@ -8,7 +8,7 @@ using Orvane.Framework.Sound;
 namespace Orvane.Game.Tests.Audio;
 
 /// <summary>
-/// A headless engine with the game's three sound groups over a silent output, a few half-second sounds and a
+/// A headless engine with the game's sound manager (three groups, the game's playback helpers) over a silent output, a few half-second sounds and a
 /// two-second music piece, and a settings store in a fresh temp folder.
 /// </summary>
 internal sealed class SoundFixture : IDisposable
@@ -32,11 +32,10 @@ internal sealed class SoundFixture : IDisposable
             .Add("Audio/Music/bgm_main.wav", WavFormat.Silence(2f))
             .Add("Audio/Music/bgm_other.wav", WavFormat.Silence(2f));
         Loader = new ResourceLoader(Engine, Content, audio: Output);
-        Sound = new SoundManager(Engine, Loader, Output);
+        Sound = SoundExtension.CreateGameSoundManager(Engine, Loader, Output);
         Engine.AddPreUpdate(Loader);
         Engine.AddPreUpdate(Sound);
         Settings = SettingsStore.InFolder(Folder);
-        Sound.AddGameSoundGroups();
         Sound.AttachSettings(Settings);
     }
 
