@@ -19,6 +19,8 @@ public readonly record struct LayoutPadding(float Left, float Right, float Top, 
 /// </summary>
 public abstract class HorizontalOrVerticalLayoutGroup : Behaviour
 {
+    private readonly List<RectNode> _children = new();
+
     public float Spacing { get; set; }
 
     public LayoutPadding Padding { get; set; }
@@ -82,10 +84,10 @@ public abstract class HorizontalOrVerticalLayoutGroup : Behaviour
 
     private List<RectNode> LaidOutChildren()
     {
-        var list = new List<RectNode>();
+        _children.Clear();
         foreach (var c in Node.Children)
-            if (c.ActiveSelf && c.GetComponent<RectNode>() is { } r) list.Add(r);
-        return list;
+            if (c.ActiveSelf && c.GetComponent<RectNode>() is { } r) _children.Add(r);
+        return _children;
     }
 
     // How far along the free space (0 start, 1 end) the children sit, across x and down y.
