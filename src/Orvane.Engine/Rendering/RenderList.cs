@@ -149,7 +149,7 @@ public sealed class RenderList
 
     private void AddImage(UIImage image, Matrix3x2 toCanvas, CanvasContext ctx)
     {
-        var color = image.Color;
+        var color = image.DrawColor;
         color = color.WithAlpha(color.A * ctx.Alpha);
         if (color.A <= 0f) return;
         var mode = image.Type switch
@@ -169,7 +169,7 @@ public sealed class RenderList
 
     private void AddUIText(UIText text, Matrix3x2 toCanvas, CanvasContext ctx)
     {
-        var color = text.Color;
+        var color = text.DrawColor;
         color = color.WithAlpha(color.A * ctx.Alpha);
         if (string.IsNullOrEmpty(text.Text) || color.A <= 0f) return;
         ref var item = ref AddCanvasItem(RenderItemKind.Text, text.RectNode.LocalRect, color, toCanvas, ctx);

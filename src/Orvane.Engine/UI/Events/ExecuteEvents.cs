@@ -1,0 +1,45 @@
+using Orvane.Engine.Core;
+
+namespace Orvane.Engine.UI;
+
+/// <summary>Finds and calls the pointer handlers of a node and its ancestors.</summary>
+public static class ExecuteEvents
+{
+    /// <summary>The nearest node, from <paramref name="node"/> up, with an active handler of kind <typeparamref name="T"/>.</summary>
+    public static Node? GetEventHandler<T>(Node? node) where T : class
+    {
+        for (var n = node; n is not null; n = n.Parent)
+            if (HasHandler<T>(n)) return n;
+        return null;
+    }
+
+    public static bool HasHandler<T>(Node node) where T : class
+    {
+        foreach (var b in node.Behaviours)
+            if (b is T && b.IsActiveAndEnabled) return true;
+        return false;
+    }
+
+    /// <summary>Calls every active handler of kind <typeparamref name="T"/> on <paramref name="node"/>; answers whether there was one.</summary>
+    public static bool Execute<T>(Node? node, Action<T> call) where T : class
+    {
+        if (node is null || node.IsDestroyed) return false;
+        var any = false;
+        // A handler may add or remove behaviours; walk a copy.
+        foreach (var b in node.Behaviours.ToArray())
+        {
+            if (b is not T handler || !b.IsActiveAndEnabled) continue;
+            any = true;
+            call(handler);
+        }
+        return any;
+    }
+
+    /// <summary>Calls the handlers of the nearest node up the chain that has one, and answers that node.</summary>
+    public static Node? ExecuteHierarchy<T>(Node? node, Action<T> call) where T : class
+    {
+        var target = GetEventHandler<T>(node);
+        Execute(target, call);
+        return target;
+    }
+}
