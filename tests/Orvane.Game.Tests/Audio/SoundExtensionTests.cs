@@ -35,6 +35,16 @@ public sealed class SoundExtensionTests : IDisposable
     }
 
     [Fact]
+    public void Interface_sounds_asked_for_by_forms_and_buttons_play_in_the_interface_group()
+    {
+        new UISoundPlayer(_f.Sound).PlayUISound(Constant.Sound.Ui_show);
+        _f.Frames(1);
+
+        Assert.Equal("Assets/Project/Audio/UISound/ui_show.mp3", Assert.Single(_f.Output.Voices).Clip.Name);
+        Assert.Equal(1, _f.Sound.GetSoundGroup("UISound")!.BusyAgentCount);
+    }
+
+    [Fact]
     public void Muting_a_group_silences_it_and_is_saved_at_once_for_the_next_launch()
     {
         _f.Sound.PlaySound(Constant.Sound.BallShot);
