@@ -87,7 +87,7 @@ public class ShotResolutionTests
         scene.Settle();
 
         Assert.Equal(60, scene.Score);
-        Assert.Equal(["11111.11111", ".....6....."], scene.Picture());
+        Assert.Equal(["11111111111", ".6........."], scene.Picture());
         Assert.Same(locked, scene.Level.GetTile(1, 1));
         Assert.Empty(locked.CoverTypes);
         Assert.Null(scene.Level.GetTile(1, 0));
@@ -129,7 +129,7 @@ public class ShotResolutionTests
         var countdown = scene.Cover(0, 0, CoverType.Countdown, 2);
         var shot = scene.Land('6', 1, 2, scene.At(1, 1));
 
-        Assert.Equal(["11111.11111", ".....6....."], scene.Picture());
+        Assert.Equal(["11111111111", "66.H......."], scene.Picture());
         Assert.Equal(2, countdown.Covers.Single().GetCoverValue());
         Assert.Equal(0, scene.Score);
         Assert.Equal(0, scene.Logic.ShootTimes);
