@@ -116,15 +116,15 @@ public class BoosterTests
     public void A_fireball_that_crosses_nothing_ends_quietly_and_still_leaves_through_the_frame()
     {
         var (scene, fireball) = FireUpColumn5(1, "11111.11111");
-        scene.Land('2', 1, 0, scene.At(0, 0));
-        scene.Place(scene.Make('2')!, 1, 1);
 
         scene.Settle(1.5f);
 
         Assert.Equal(0, scene.Score);
         Assert.Equal(0, scene.Logic.ShootTimes);
         Assert.False(fireball.IsAlive);
-        Assert.Contains("ball_click", scene.Sounds);
+        Assert.Equal(["ball_click"], scene.Sounds);
+        // Once for the empty burn, once more when it leaves through the frame.
         Assert.Equal(2, scene.SpecialShots);
+        Assert.Equal(2, scene.Scrolls);
     }
 }
