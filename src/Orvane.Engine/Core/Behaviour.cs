@@ -17,7 +17,7 @@ public abstract class Behaviour
     public Node Node => _node ?? throw new InvalidOperationException("Behaviour is not attached to a node.");
 
     /// <summary>The node, or null once the behaviour was removed from it.</summary>
-    internal Node? AttachedNode => _node;
+    public Node? AttachedNode => _node;
 
     /// <summary>The engine instance of the node's scene.</summary>
     public GameEngine Engine => Node.Engine;

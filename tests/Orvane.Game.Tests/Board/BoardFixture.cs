@@ -3,8 +3,11 @@ using Orvane.BubbleShooter;
 namespace Orvane.Game.Tests.Board;
 
 /// <summary>
-/// Builds a board from lines of text, one character per cell: '.' empty, '1'..'7' a colour, 'S' a stone.
-/// Covers are added afterwards with <see cref="Cover"/>.
+/// Builds a board from lines of text, one character per cell: '.' empty, '1'..'7' a colour, 'S' a stone,
+/// 'H' a black hole, 'C' a cloud, 'L' a horizontal bomb, 'B' a board bomb. Covers are added afterwards
+/// with <see cref="Cover"/>. These bubbles have no scene objects: they serve the grid queries; the rules
+/// engine's cases use <see cref="Logic.BoardScene"/>, which reads the same pictures.
+
 /// </summary>
 internal static class BoardFixture
 {
@@ -20,6 +23,10 @@ internal static class BoardFixture
                 {
                     '.' => null,
                     'S' => new BlockerBubble { Type = BlockerBubbleType.Stone },
+                    'H' => new BlackHoleBlockerBubble(),
+                    'C' => new CloudBoosterBubble(),
+                    'L' => new HorizontalBombBubble(),
+                    'B' => new BombBubble(),
                     var ch and >= '1' and <= '7' => new ColorBubble { Type = (ColorBubbleType)(ch - '0') },
                     var ch => throw new ArgumentException($"Unknown cell '{ch}'"),
                 };

@@ -1,0 +1,6 @@
+namespace Orvane.BubbleShooter;
+
+/// <summary>A bubble kind with no behaviour of its own.</summary>
+public sealed class SpecialBubble : Bubble
+{
+}
