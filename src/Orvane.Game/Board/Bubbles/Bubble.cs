@@ -12,7 +12,7 @@ namespace Orvane.BubbleShooter;
 /// <see cref="MarkReleased"/> when it takes a bubble back and <see cref="MarkInUse"/> when it hands one out;
 /// destroying the node releases it too. Subclasses that override <see cref="OnDestroy"/> call the base.
 /// </remarks>
-public abstract class Bubble : Behaviour
+public abstract partial class Bubble : Behaviour
 {
     private bool _released;
 
