@@ -68,7 +68,8 @@ public class AimPathBenchmarks
         colliders.PlaceWalls(camera, camera.WorldTop);
         colliders.PlaceTopLine(camera, originY + 0.6f);
 
-        var logic = new GameLogic { level = level, _screenLayoutInfo = layout };
+        var logic = new GameLogic();
+        logic.SetGameInfo(level, null, layout, null);
         var launcher = _engine.CreateNode("Launcher");
         launcher.Position = new Vector2(0f, camera.WorldBottom + 1.5f);
         var dot = Sprite.FromTexture("dot", new FakeTexture(20, 20), 100f);

@@ -111,5 +111,5 @@ public sealed partial class Shooter
         return (float)Math.Round(degrees, AngleDecimals);
     }
 
-    private static bool IsFireball(Bubble? bubble) => bubble is not null && bubble.FliesStraight;
+    private static bool IsFireball(Bubble? bubble) => bubble is DirectionBombBoosterBubble;
 }

@@ -23,7 +23,7 @@ public static class ShotLaunch
         bubble.Node.Position = new Vector2(position.X, hitPoints[0].Y);
         var last = hitPoints[^1];
         var touched = logic.GetTouchedBubbleAtPoint(new Vector2(last.X, last.Y), isHitTopLine, out var tile);
-        bubble.WillBeForceStopped = WillBeForceStopped(logic.level, tile);
+        bubble.WillBeForceStopped = WillBeForceStopped(logic.Level, tile);
         bubble.Shoot(shootDir, hitPoints, touched, tile, isHitTopLine);
         return tile;
     }

@@ -115,36 +115,3 @@ public partial class GameLogic
             ? table[row][column]
             : LevelUtils.CalculatePosition(level!, _screenLayoutInfo, row, column);
 }
-
-// Until the rules engine's own files exist, the board state the aim reads and the hand-over points of a
-// flight are kept to the least that places a landed bubble in its cell.
-public partial class GameLogic
-{
-    public Level? level;
-    public ScreenLayoutInfo _screenLayoutInfo;
-    public List<List<Vector2>>? tilePositions;
-
-    public ShootProcedure ShootProcedure { get; set; }
-
-    public void OnShoot() => ShootProcedure = ShootProcedure.Shooting;
-
-    public void OnInvalidReached(Bubble bubble) => ShootProcedure = ShootProcedure.Matching;
-
-    public void HandleMatches(Bubble shot, Bubble touched, EmptyTileInfo cell) => Place(shot, cell);
-
-    public void HandleTopRowMatches(Bubble shot, EmptyTileInfo cell)
-    {
-        shot.ForceStop();
-        Place(shot, cell);
-    }
-
-    private void Place(Bubble shot, EmptyTileInfo cell)
-    {
-        if (level is null || cell.IsInvalid || cell.Row < 0) return;
-        if (cell.Row >= level.Rows) level.AddBottomRow();
-        level.Tiles[cell.Row][cell.Column] = shot;
-        shot.Row = cell.Row;
-        shot.Column = cell.Column;
-        ShootProcedure = ShootProcedure.Matching;
-    }
-}

@@ -63,9 +63,8 @@ internal sealed class AimScene
                 Level.Tiles[r][c] = bubble;
             }
         }
-        Logic.level = Level;
-        Logic._screenLayoutInfo = Layout;
-        Logic.tilePositions = TilePositions;
+        Engine.CreateNode("GameLogic").AddComponent(Logic);
+        Logic.SetGameInfo(Level, null, Layout, TilePositions);
 
         Colliders = BoardColliders.Create(Engine.Root);
         Colliders.PlaceWalls(camera, pivot.Y - 3 * 0.82f * TileSize + 0.15f + 0.82f * TileSize + 0.15f);

@@ -156,7 +156,15 @@ public class ShooterTests
         var swallowed = scene.Launcher.Fired[^1];
         Assert.True(swallowed.WillBeForceStopped);
         Assert.True(scene.Host.RunUntil(() => !swallowed.IsShooting, 600));
-        Assert.Equal(Vector2.One, swallowed.Node.LocalScale);
+        // Full size on arrival (no grow-in from zero); the swallow's shrink has begun within the same frame.
+        Assert.InRange(swallowed.Node.LocalScale.X, 0.9f, 1f);
+
+        // The black hole takes it: it never stays in its cell, and it slides into the hole while shrinking away.
+        var cell = swallowed.LandingTile;
+        Assert.Null(scene.Level.GetTile(cell.Row, cell.Column));
+        scene.Host.RunFor(0.6f);
+        Assert.Equal(0f, swallowed.Node.LocalScale.X, 3);
+        Assert.True(Vector2.Distance(scene.TilePositions[0][4], swallowed.Node.Position) < 0.01f);
     }
 
     [Fact]
