@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace Orvane.BubbleShooter;
+
+// Where a fired bubble settles, chosen from the last point of its path.
+public partial class GameLogic
+{
+    /// <summary>Farthest a path may end from a board bubble and still land next to it.</summary>
+    public const float MaxTouchDistance = 1.0f;
+
+    private readonly List<Bubble> _touchedBuffer = new(1);
+
+    /// <summary>
+    /// Chooses the landing cell for a path ending at <paramref name="point"/>. On the top line: the empty
+    /// row-0 cell nearest the point (column 0 when the row is full), with no touched bubble. Otherwise the
+    /// live bubble nearest the point, when within <see cref="MaxTouchDistance"/>, is the touched bubble and
+    /// the landing is the free cell around it nearest the point (never above row 0). Anything else is an
+    /// invalid landing at the point with no touched bubble.
+    /// </summary>
+    /// <returns>The touched bubbles (none or one). The list is reused by the next call; copy it to keep it.</returns>
+    public List<Bubble> GetTouchedBubbleAtPoint(Vector2 point, bool isHitTopLine, out EmptyTileInfo tile)
+    {
+        _touchedBuffer.Clear();
+        if (level is null)
+        {
+            tile = EmptyTileInfo.Invalid(point);
+            return _touchedBuffer;
+        }
+        if (isHitTopLine)
+        {
+            tile = NearestEmptyTopCell(point);
+            return _touchedBuffer;
+        }
+        var nearest = NearestBubble(point);
+        if (nearest is null || Vector2.Distance(nearest.Node.Position, point) > MaxTouchDistance)
+        {
+            tile = EmptyTileInfo.Invalid(point);
+            return _touchedBuffer;
+        }
+        if (!NearestFreeCellAround(nearest, point, out tile))
+        {
+            tile = EmptyTileInfo.Invalid(point);
+            return _touchedBuffer;
+        }
+        _touchedBuffer.Add(nearest);
+        return _touchedBuffer;
+    }
+
+    private EmptyTileInfo NearestEmptyTopCell(Vector2 point)
+    {
+        var best = -1;
+        var bestDistance = float.PositiveInfinity;
+        for (var c = 0; c < level!.width; c++)
+        {
+            if (level.Rows > 0 && level.GetTile(0, c) is not null) continue;
+            var d = Vector2.DistanceSquared(TilePosition(0, c), point);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = c;
+            }
+        }
+        var column = Math.Max(best, 0);
+        return new EmptyTileInfo(0, column, TilePosition(0, column));
+    }
+
+    private Bubble? NearestBubble(Vector2 point)
+    {
+        Bubble? best = null;
+        var bestDistance = float.PositiveInfinity;
+        for (var r = 0; r < level!.Rows; r++)
+            for (var c = 0; c < level.width; c++)
+            {
+                if (level.GetTile(r, c) is not { } b) continue;
+                var d = Vector2.DistanceSquared(b.Node.Position, point);
+                if (d < bestDistance)
+                {
+                    bestDistance = d;
+                    best = b;
+                }
+            }
+        return best;
+    }
+
+    private bool NearestFreeCellAround(Bubble bubble, Vector2 point, out EmptyTileInfo tile)
+    {
+        var best = new BestCell { Distance = float.PositiveInfinity };
+        // The bubble's own cell first, then its six neighbours, as the free-cell query visits them.
+        Consider(ref best, bubble.Row, bubble.Column, point);
+        foreach (var (dr, dc) in LevelUtils.NeighbourOffsets(bubble.Row))
+            Consider(ref best, bubble.Row + dr, bubble.Column + dc, point);
+        tile = best.Tile;
+        return best.Found;
+    }
+
+    private void Consider(ref BestCell best, int row, int column, Vector2 point)
+    {
+        if (row < 0 || column < 0 || column >= level!.width || level.GetTile(row, column) is not null) return;
+        var position = LevelUtils.CalculatePosition(level, _screenLayoutInfo, row, column);
+        var d = Vector2.DistanceSquared(position, point);
+        if (d >= best.Distance) return;
+        best = new BestCell { Distance = d, Tile = new EmptyTileInfo(row, column, position), Found = true };
+    }
+
+    private struct BestCell
+    {
+        public float Distance;
+        public EmptyTileInfo Tile;
+        public bool Found;
+    }
+
+    // The controller's position table when it covers the cell, else the same point computed from the layout.
+    private Vector2 TilePosition(int row, int column) =>
+        tilePositions is { } table && row < table.Count && column < table[row].Count
+            ? table[row][column]
+            : LevelUtils.CalculatePosition(level!, _screenLayoutInfo, row, column);
+}
