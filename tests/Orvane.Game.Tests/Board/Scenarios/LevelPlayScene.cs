@@ -42,7 +42,10 @@ internal sealed class LevelPlayScene : IDisposable
     public readonly LevelScene Scene;
     public readonly List<(double Time, object Event)> Events = new();
 
-    public LevelPlayScene(params AuthoredLevel[] levels)
+    public LevelPlayScene(params AuthoredLevel[] levels) : this(null, levels) { }
+
+    /// <param name="popups">The popup layer the level talks to; the recording one when null.</param>
+    public LevelPlayScene(Func<HeadlessHost, EventBus, IPopupOpener>? popups, params AuthoredLevel[] levels)
     {
         Host.Engine.Random.Reseed(Seed);
         Host.Engine.AddPreUpdate(Bus);
@@ -64,7 +67,7 @@ internal sealed class LevelPlayScene : IDisposable
         Popups.Clock = () => Host.Engine.Clock.Time;
         Scene = LevelScene.Create(Host.Engine, new LevelSceneServices
         {
-            Game = Game, Events = Bus, Popups = Popups, Audio = Audio, Ad = Ad, Analysis = analysis,
+            Game = Game, Events = Bus, Popups = popups?.Invoke(Host, Bus) ?? Popups, Audio = Audio, Ad = Ad, Analysis = analysis,
             RemoteConfig = new Orvane.Config.RemoteConfigComponent(),
         });
     }
