@@ -3,6 +3,7 @@ using Orvane.Engine.Audio;
 using Orvane.Engine.Core;
 using Orvane.Engine.Preferences;
 using Orvane.Framework.Resources;
+using Orvane.Framework.Sound;
 
 namespace Orvane.Audio;
 
@@ -19,11 +20,8 @@ public sealed class BackgroundMusic : Behaviour
     public const string DefaultMusicName = "bgm_main";
 
     private readonly ResourceLoader _resources;
-    private readonly IAudioOutput _output;
     private readonly EnginePreferences _preferences;
-    private IAudioVoice? _voice;
-    private bool _mute;
-    private float _volume = 0.3f;
+    private readonly AudioVoiceSource _source;
     private bool _pausedWithApplication;
 
     public BackgroundMusic(ResourceLoader resources, IAudioOutput output, EnginePreferences preferences)
@@ -32,52 +30,48 @@ public sealed class BackgroundMusic : Behaviour
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(preferences);
         _resources = resources;
-        _output = output;
         _preferences = preferences;
+        _source = new AudioVoiceSource(output) { Loop = true, Volume = 0.3f };
     }
 
     /// <summary>The music key (resolved in the music folder); read when the music starts.</summary>
     public string MusicName { get; set; } = DefaultMusicName;
 
-    public bool Loop { get; set; } = true;
+    public bool Loop
+    {
+        get => _source.Loop;
+        set => _source.Loop = value;
+    }
 
     /// <summary>Volume 0..1 while not muted.</summary>
     public float Volume
     {
-        get => _volume;
-        set
-        {
-            _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            ApplyVolume();
-        }
+        get => _source.Volume;
+        set => _source.Volume = value;
     }
 
     public bool Mute
     {
-        get => _mute;
-        set
-        {
-            _mute = value;
-            ApplyVolume();
-        }
+        get => _source.Mute;
+        set => _source.Mute = value;
     }
 
     /// <summary>True while the music's voice is sounding (muted music still counts as playing).</summary>
-    public bool IsPlaying => _voice?.IsPlaying ?? false;
+    public bool IsPlaying => _source.IsPlaying;
 
     /// <summary>Pauses the music while the application is in the background and resumes it when it returns.</summary>
     public void OnApplicationPause(bool paused)
     {
-        if (_voice is null || paused == _pausedWithApplication) return;
+        if (_source.Voice is null || paused == _pausedWithApplication) return;
         _pausedWithApplication = paused;
-        if (paused) _voice.Pause();
-        else if (IsActiveAndEnabled) _voice.Resume();
+        if (paused) _source.Pause();
+        else if (IsActiveAndEnabled) _source.UnPause();
     }
 
     protected override void Awake()
     {
         // An absent key leaves the music as configured; only a stored 0 mutes it.
-        if (_preferences.HasKey(MusicEnabledKey) && _preferences.GetInt(MusicEnabledKey, 1) == 0) _mute = true;
+        if (_preferences.HasKey(MusicEnabledKey) && _preferences.GetInt(MusicEnabledKey, 1) == 0) _source.Mute = true;
     }
 
     protected override void Start()
@@ -87,26 +81,16 @@ public sealed class BackgroundMusic : Behaviour
             OrvaneLogger.LogWarning(nameof(BackgroundMusic), $"Music '{MusicName}' could not be loaded; the game stays silent.");
             return;
         }
-        _voice = _output.Play(clip, EffectiveVolume, Loop);
+        _source.Clip = clip;
+        _source.Play();
     }
 
     protected override void OnEnable()
     {
-        if (!_pausedWithApplication) _voice?.Resume();
+        if (!_pausedWithApplication) _source.UnPause();
     }
 
-    protected override void OnDisable() => _voice?.Pause();
+    protected override void OnDisable() => _source.Pause();
 
-    protected override void OnDestroy()
-    {
-        _voice?.Stop();
-        _voice = null;
-    }
-
-    private float EffectiveVolume => _mute ? 0f : _volume;
-
-    private void ApplyVolume()
-    {
-        if (_voice is not null) _voice.Volume = EffectiveVolume;
-    }
+    protected override void OnDestroy() => _source.Stop();
 }
