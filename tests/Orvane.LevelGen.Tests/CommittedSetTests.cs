@@ -15,8 +15,10 @@ public class CommittedSetTests
     public void Regenerating_from_the_committed_design_reproduces_every_committed_file()
     {
         var designs = Repo.CommittedDesigns();
-        var result = LevelSetGenerator.Generate(designs, new HeuristicCalibrator());
+        var calibrator = new RecordedCalibrator(Repo.CommittedCalibration());
+        var result = LevelSetGenerator.Generate(designs, calibrator);
         Assert.True(result.Ok, string.Join("\n", result.Problems));
+        Assert.Empty(calibrator.Missing);
         var files = LevelSetFiles.Tables(designs, result.Levels);
         foreach (var (path, bytes) in LevelSetFiles.Pictures(result.Levels, Repo.Font)) files[path] = bytes;
 

@@ -1,6 +1,7 @@
 using Orvane.Framework.DataTables;
 using Orvane.LevelGen.Design;
 using Orvane.LevelGen.Output;
+using Calibration = Orvane.LevelGen.Calibration;
 
 namespace Orvane.LevelGen.Tests;
 
@@ -19,6 +20,14 @@ internal static class Repo
         var designs = DesignTable.Read(File.ReadAllText(Path(LevelSetFiles.DesignPath)), errors);
         Assert.Empty(errors);
         return designs;
+    }
+
+    public static Dictionary<int, Calibration.CalibrationRecord.Entry> CommittedCalibration()
+    {
+        var errors = new List<string>();
+        var entries = Calibration.CalibrationRecord.Read(File.ReadAllText(Path(Calibration.CalibrationRecord.Path)), errors);
+        Assert.Empty(errors);
+        return entries;
     }
 
     /// <summary>The shipped level table, read from its byte form by the game's own table code.</summary>

@@ -5,16 +5,26 @@ using Orvane.LevelGen.Output;
 
 // Regenerates the level set: reads the design table, lays out every board, calibrates it, checks it and
 // writes the level table (text and bytes), the design table and the report with its pictures.
-// Usage: Orvane.LevelGen [--plan] [--check] [--root <repository>]
-//   --plan   draw the design table afresh from the curriculum instead of reading the committed one
-//   --check  write nothing; exit 1 when a committed file differs from what would be written
+// Usage: Orvane.LevelGen [--plan] [--check] [--calibrate-by-play [--runs N]] [--root <repository>]
+//   --plan               draw the design table afresh from the curriculum instead of reading the committed one
+//   --check              write nothing; exit 1 when a committed file differs from what would be written
+//   --calibrate-by-play  play every level with the simulated player to set its bubbles and stars, and
+//                        record the result; without it the recorded calibration is used
+//   --runs N             plays per level when calibrating (default 64)
 var plan = args.Contains("--plan");
 var check = args.Contains("--check");
+var byPlay = args.Contains("--calibrate-by-play");
+var runs = PlayCalibrator.DefaultRuns;
 string? rootArg = null;
 for (var i = 0; i < args.Length; i++)
 {
     if (args[i] == "--root" && i + 1 < args.Length) rootArg = args[++i];
-    else if (args[i] is not ("--plan" or "--check"))
+    else if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n > 0)
+    {
+        runs = n;
+        i++;
+    }
+    else if (args[i] is not ("--plan" or "--check" or "--calibrate-by-play"))
     {
         Console.Error.WriteLine($"unknown argument '{args[i]}'");
         return 2;
@@ -44,7 +54,34 @@ else
     }
 }
 
-var result = LevelSetGenerator.Generate(designs, new HeuristicCalibrator());
+var recordPath = Path.Combine(root, CalibrationRecord.Path);
+ILevelCalibrator calibrator;
+RecordingCalibrator? recording = null;
+RecordedCalibrator? recorded = null;
+var started = DateTime.UtcNow;
+if (byPlay)
+{
+    calibrator = recording = new RecordingCalibrator(new PlayCalibrator(runs), (level, bubbles) =>
+    {
+        if (level % 25 == 0) Console.WriteLine($"calibrated level {level} ({(DateTime.UtcNow - started).TotalSeconds:0} s)");
+    });
+}
+else
+{
+    var errors = new List<string>();
+    var entries = File.Exists(recordPath) ? CalibrationRecord.Read(File.ReadAllText(recordPath), errors) : new();
+    foreach (var e in errors) Console.Error.WriteLine(e);
+    calibrator = recorded = new RecordedCalibrator(entries);
+}
+
+var result = LevelSetGenerator.Generate(designs, calibrator);
+if (recorded is { Missing.Count: > 0 })
+    result.Problems.Add($"{recorded.Missing.Count} level(s) have no calibration for their current board (first: {recorded.Missing[0]}); run with --calibrate-by-play");
+// The play check: every level was won by the player within its bubbles in at least one run.
+foreach (var l in result.Levels)
+    if (l.Calibration.WinRate is not > 0) result.Problems.Add($"level {l.Design.Number}: no run won within {l.Row.Remainingbubble} bubbles");
+if (byPlay)
+    Console.WriteLine($"calibrated {result.Levels.Count} levels by play, {runs} runs each, in {(DateTime.UtcNow - started).TotalSeconds:0} s");
 if (!result.Ok)
 {
     foreach (var p in result.Problems) Console.Error.WriteLine(p);
@@ -53,6 +90,8 @@ if (!result.Ok)
 }
 
 var files = LevelSetFiles.Tables(designs, result.Levels);
+files[CalibrationRecord.Path] = System.Text.Encoding.UTF8.GetBytes(CalibrationRecord.Write(recording?.Entries
+    ?? result.Levels.Select(l => new CalibrationRecord.Entry(l.Design.Number, CalibrationRecord.Fingerprint(l.Row), l.Row.Remainingbubble, l.Row.StarThreshold, l.Calibration.WinRate ?? 0, RunsOf(l.Design.Number))).ToList()));
 foreach (var (path, bytes) in LevelSetFiles.Pictures(result.Levels, Path.Combine(root, "content", "Fonts", "DejaVuSans.ttf"))) files[path] = bytes;
 
 var stale = 0;
@@ -73,6 +112,12 @@ foreach (var (relative, bytes) in files)
 }
 Console.WriteLine($"{result.Levels.Count} levels, {result.Levels.Sum(l => l.Stats.Bubbles)} bubbles on the boards.");
 return stale > 0 ? 1 : 0;
+
+int RunsOf(int level)
+{
+    var errors = new List<string>();
+    return File.Exists(recordPath) && CalibrationRecord.Read(File.ReadAllText(recordPath), errors).TryGetValue(level, out var e) ? e.Runs : runs;
+}
 
 static string? FindRoot()
 {

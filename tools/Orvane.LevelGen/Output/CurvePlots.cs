@@ -27,7 +27,7 @@ public static class CurvePlots
     private static byte[] Bubbles(IReadOnlyList<GeneratedLevel> levels, string font)
     {
         var max = levels.Max(l => Math.Max(l.Stats.Bubbles, l.Row.Remainingbubble)) * 1.1;
-        using var chart = new Chart(font, levels.Count, max, "Board bubbles and shots given (provisional)");
+        using var chart = new Chart(font, levels.Count, max, levels.All(l => l.Calibration.WinRate is not null) ? "Board bubbles and shots given" : "Board bubbles and shots given (provisional)");
         using var board = new SKPaint { Color = new SKColor(160, 190, 230) };
         foreach (var l in levels)
         {
@@ -75,7 +75,8 @@ public static class CurvePlots
 
     private static byte[] WinRate(IReadOnlyList<GeneratedLevel> levels, string font)
     {
-        using var chart = new Chart(font, levels.Count, 1.0, "Win rate per level: PROVISIONAL target bands, not yet played");
+        var played = levels.All(l => l.Calibration.WinRate is not null);
+        using var chart = new Chart(font, levels.Count, 1.0, played ? "Win rate per level, measured by simulated play" : "Win rate per level: PROVISIONAL target bands, not yet played");
         foreach (var l in levels)
         {
             var n = l.Design.Number;

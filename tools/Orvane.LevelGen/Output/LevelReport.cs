@@ -37,16 +37,21 @@ public static class LevelReport
         foreach (var (level, m) in Curriculum.Introductions)
             sb.Append(CultureInfo.InvariantCulture, $"| {level} | {m.Key()} | {levels.Count(l => l.Design.Uses(m))} |\n");
 
-        sb.Append("\n## Bubbles and stars (provisional)\n\n");
-        sb.Append("Bubbles and star scores are set by the heuristic calibrator until simulated play replaces it. Shots needed are ")
-            .Append("estimated from the board: matchable bubbles over bubbles cleared per shot (4 with three colours, half a bubble less ")
-            .Append("per extra colour), plus 0.6 per cover hit, one per colour, and a fifth per grey bubble, blocker or cloud. ")
-            .Append("The bubbles given are that estimate times the difficulty's slack (plain 1.35, hard 1.15, extra hard 1.05, hell 0.97), ")
-            .Append("a fifth more on teaching levels. Star scores take 35%, 70% and 100% of the expected score plus part of the win bonus. ")
-            .Append("The win-rate column shows the target band of the level's difficulty: no level has been played yet.\n\n");
+        var played = levels.Count > 0 && levels.All(l => l.Calibration.WinRate is not null);
+        if (played) Played(sb, levels);
+        else
+        {
+            sb.Append("\n## Bubbles and stars (provisional)\n\n");
+            sb.Append("Bubbles and star scores are set by the heuristic calibrator until simulated play replaces it. Shots needed are ")
+                .Append("estimated from the board: matchable bubbles over bubbles cleared per shot (4 with three colours, half a bubble less ")
+                .Append("per extra colour), plus 0.6 per cover hit, one per colour, and a fifth per grey bubble, blocker or cloud. ")
+                .Append("The bubbles given are that estimate times the difficulty's slack (plain 1.35, hard 1.15, extra hard 1.05, hell 0.97), ")
+                .Append("a fifth more on teaching levels. Star scores take 35%, 70% and 100% of the expected score plus part of the win bonus. ")
+                .Append("The win-rate column shows the target band of the level's difficulty: no level has been played yet.\n\n");
+        }
 
         sb.Append("![Bubbles per level](curve-bubbles.png)\n\n![Rows per level](curve-rows.png)\n\n")
-            .Append("![Difficulty per level](curve-difficulty.png)\n\n![Win rate per level (provisional)](curve-winrate.png)\n\n");
+            .Append("![Difficulty per level](curve-difficulty.png)\n\n").Append(played ? "![Win rate per level](curve-winrate.png)\n\n" : "![Win rate per level (provisional)](curve-winrate.png)\n\n");
         sb.Append("Sample boards: ");
         foreach (var n in BoardThumbnails.Sample(levels)) sb.Append(CultureInfo.InvariantCulture, $"![Level {n}](board-{n:000}.png) ");
         sb.Append("\n\n## Every level\n\n");
@@ -64,6 +69,31 @@ public static class LevelReport
             sb.Append(string.Join(",", l.Row.ShootBall)).Append(" | ").Append(win).Append(" |\n");
         }
         return sb.ToString();
+    }
+
+    private static void Played(StringBuilder sb, IReadOnlyList<GeneratedLevel> levels)
+    {
+        sb.Append("\n## Bubbles and stars, set by play\n\n");
+        sb.Append("Every level is played many times by the simulated player at the typical skill (")
+            .Append(Orvane.SimPlayer.PlayerSkill.Typical.ToString())
+            .Append("), through the real board, aim and rules, with as many bubbles as it wants; each run records the shots its win took. ")
+            .Append("A run wins with B bubbles when it cleared the board in B shots or fewer, so the runs give the win rate for every B at once. ")
+            .Append("The bubbles given are the B whose win rate is nearest the middle of the difficulty's band, never fewer than the quickest win needed, ")
+            .Append("so every level has been won within its bubbles at least once. Star scores come from the winning runs at that B, scored as the game ")
+            .Append("scores them (20 a pop, 300 a fall, 300 per bubble left): one star for the lowest winning score, two for the median win, three for the best sixth. ")
+            .Append("Runs are seeded from the level's seed, so `--calibrate-by-play` gives the same answer on any machine; its result is kept in ")
+            .Append("`content/LevelDesign/Calibration.txt` and a plain regeneration reads it back.\n\n");
+        sb.Append("| Difficulty | Target | Measured mean | Lowest | Highest | Levels in band |\n|---|---|---|---|---|---|\n");
+        foreach (var d in Enum.GetValues<LevelDifficultyType>())
+        {
+            var rates = levels.Where(l => l.Design.Difficulty == d).Select(l => l.Calibration.WinRate!.Value).ToList();
+            if (rates.Count == 0) continue;
+            var (lo, hi) = WinRateBands.For(d);
+            var inBand = rates.Count(r => r >= lo - 1e-9 && r <= hi + 1e-9);
+            sb.Append(CultureInfo.InvariantCulture, $"| {d} | {Pct(lo)}–{Pct(hi)} | {Pct(rates.Average())} | {Pct(rates.Min())} | {Pct(rates.Max())} | {inBand} of {rates.Count} |\n");
+        }
+        sb.Append("\nA level outside its band is one where no bubble count lands inside it: the runs' shot counts bunch up, so one bubble more ")
+            .Append("or less jumps across the band (most often an easy level the player clears in the same few shots every time).\n\n");
     }
 
     private static string Pct(double share) => (share * 100).ToString("0", CultureInfo.InvariantCulture) + "%";

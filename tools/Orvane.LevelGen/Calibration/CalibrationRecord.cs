@@ -1,0 +1,70 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Orvane.LevelGen.Output;
+
+namespace Orvane.LevelGen.Calibration;
+
+/// <summary>
+/// The committed outcome of calibrating by play: per level, a fingerprint of the board it was measured on,
+/// the bubbles and star scores chosen and the win rate measured. Regenerating reads it back, so the set can
+/// be rebuilt byte for byte in seconds; playing every level again is only needed when a board changes.
+/// </summary>
+public static class CalibrationRecord
+{
+    public const string Path = "content/LevelDesign/Calibration.txt";
+
+    public sealed record Entry(int Level, string Fingerprint, int Bubbles, int[] Stars, double WinRate, int Runs);
+
+    /// <summary>What identifies the board a calibration was made for: the row's content with bubbles and stars left out.</summary>
+    public static string Fingerprint(DRLevelConfig row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        var (bubbles, stars) = (row.Remainingbubble, row.StarThreshold);
+        row.Remainingbubble = 0;
+        row.StarThreshold = [0, 0, 0];
+        var content = LevelConfigText.Content(row);
+        (row.Remainingbubble, row.StarThreshold) = (bubbles, stars);
+        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(content)), 0, 8);
+    }
+
+    public static string Write(IEnumerable<Entry> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        var sb = new StringBuilder();
+        sb.Append("# Bubbles and stars found by playing each level with the simulated player; written by tools/Orvane.LevelGen --calibrate-by-play.\n");
+        sb.Append("# level\tboard\tbubbles\tstars\twin rate\truns\n");
+        foreach (var e in entries)
+            sb.Append(CultureInfo.InvariantCulture,
+                $"{e.Level}\t{e.Fingerprint}\t{e.Bubbles}\t{string.Join(',', e.Stars)}\t{e.WinRate.ToString("0.####", CultureInfo.InvariantCulture)}\t{e.Runs}\n");
+        return sb.ToString();
+    }
+
+    /// <summary>Reads a record; lines that cannot be read are reported in <paramref name="errors"/> and skipped.</summary>
+    public static Dictionary<int, Entry> Read(string text, List<string> errors)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(errors);
+        var entries = new Dictionary<int, Entry>();
+        var lineNo = 0;
+        foreach (var line in text.Split('\n'))
+        {
+            lineNo++;
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var cells = line.Split('\t');
+            var stars = cells.Length > 3 ? cells[3].Split(',') : [];
+            if (cells.Length != 6 || stars.Length != 3
+                || !int.TryParse(cells[0], NumberStyles.None, CultureInfo.InvariantCulture, out var level)
+                || !int.TryParse(cells[2], NumberStyles.None, CultureInfo.InvariantCulture, out var bubbles)
+                || !stars.All(s => int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out _))
+                || !double.TryParse(cells[4], NumberStyles.Float, CultureInfo.InvariantCulture, out var rate)
+                || !int.TryParse(cells[5], NumberStyles.None, CultureInfo.InvariantCulture, out var runs))
+            {
+                errors.Add($"calibration line {lineNo}: cannot be read");
+                continue;
+            }
+            entries[level] = new Entry(level, cells[1], bubbles, stars.Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray(), rate, runs);
+        }
+        return entries;
+    }
+}

@@ -1,0 +1,45 @@
+using Orvane.LevelGen.Design;
+using Orvane.LevelGen.Generation;
+
+namespace Orvane.LevelGen.Calibration;
+
+/// <summary>
+/// Gives each level the bubbles and stars recorded when it was last calibrated by play. A level with no
+/// entry, or whose board no longer matches the entry's fingerprint, is listed in <see cref="Missing"/> and
+/// gets the heuristic's answer, so the command can refuse to write a set that mixes the two.
+/// </summary>
+public sealed class RecordedCalibrator(IReadOnlyDictionary<int, CalibrationRecord.Entry> entries) : ILevelCalibrator
+{
+    private readonly HeuristicCalibrator _fallback = new();
+
+    public string Name => "play";
+
+    /// <summary>Levels that had no usable entry.</summary>
+    public List<int> Missing { get; } = new();
+
+    public LevelCalibration Calibrate(LevelDesign design, GeneratedBoard board, DRLevelConfig row)
+    {
+        ArgumentNullException.ThrowIfNull(design);
+        if (entries.TryGetValue(design.Number, out var e) && e.Fingerprint == CalibrationRecord.Fingerprint(row))
+            return new LevelCalibration(e.Bubbles, e.Stars, e.WinRate, Name);
+        Missing.Add(design.Number);
+        return _fallback.Calibrate(design, board, row);
+    }
+}
+
+/// <summary>Calibrates by play and keeps an entry per level for the record.</summary>
+public sealed class RecordingCalibrator(PlayCalibrator inner, Action<int, int>? progress = null) : ILevelCalibrator
+{
+    public string Name => inner.Name;
+
+    public List<CalibrationRecord.Entry> Entries { get; } = new();
+
+    public LevelCalibration Calibrate(LevelDesign design, GeneratedBoard board, DRLevelConfig row)
+    {
+        ArgumentNullException.ThrowIfNull(design);
+        var result = inner.Calibrate(design, board, row);
+        Entries.Add(new CalibrationRecord.Entry(design.Number, CalibrationRecord.Fingerprint(row), result.Bubbles, result.Stars.ToArray(), result.WinRate ?? 0, inner.Runs));
+        progress?.Invoke(design.Number, result.Bubbles);
+        return result;
+    }
+}
