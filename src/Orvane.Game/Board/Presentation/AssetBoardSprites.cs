@@ -50,17 +50,23 @@ public sealed class AssetBoardSprites : IBoardSprites
 
     /// <summary>The aim dot for the colour of the bubble about to fly; the plain dot for anything else.</summary>
     public Sprite? GetDot(ColorBubbleType color) =>
-        color is >= ColorBubbleType.Blue and <= ColorBubbleType.Red ? Load($"Dot/{color}") : Load("Dot/Default");
+        LoadAt(color is >= ColorBubbleType.Blue and <= ColorBubbleType.Red ? $"Dot/{color}" : "Dot/Default", DotPixelsPerUnit);
+
+    // Dots are drawn a little larger than the board's density gives them, so the line reads at a glance.
+    private const float DotPixelsPerUnit = BoardArt.PixelsPerUnit * 0.72f;
 
     /// <summary>A game-screen picture by its art name ("Launcher/arrow"), drawn at the board's density.</summary>
-    public Sprite? Load(string artName)
+    public Sprite? Load(string artName) => LoadAt(artName, BoardArt.PixelsPerUnit);
+
+    private Sprite? LoadAt(string artName, float pixelsPerUnit)
     {
-        if (_cache.TryGetValue(artName, out var known)) return known;
+        var key = pixelsPerUnit == BoardArt.PixelsPerUnit ? artName : $"{artName}@{pixelsPerUnit}";
+        if (_cache.TryGetValue(key, out var known)) return known;
         Sprite? sprite = null;
         if (_resources.TryLoadSprite(AssetUtil.GetGameSceneSprite(artName, true), out var loaded))
             sprite = new Sprite(loaded.Name, loaded.Texture, loaded.X, loaded.Y, loaded.Width, loaded.Height, loaded.Pivot,
-                BoardArt.PixelsPerUnit, loaded.Border);
-        _cache[artName] = sprite;
+                pixelsPerUnit, loaded.Border);
+        _cache[key] = sprite;
         return sprite;
     }
 }
