@@ -58,6 +58,14 @@ public sealed class AssetBoardSprites : IBoardSprites
     /// <summary>A game-screen picture by its art name ("Launcher/arrow"), drawn at the board's density.</summary>
     public Sprite? Load(string artName) => LoadAt(artName, BoardArt.PixelsPerUnit);
 
+    /// <summary>
+    /// An effect or score picture: these are drawn small in the files and shown about twice the board's density,
+    /// so a pop's shard is most of a bubble across and a score digit reads above the board.
+    /// </summary>
+    public Sprite? LoadEffect(string artName) => LoadAt(artName, EffectPixelsPerUnit);
+
+    private const float EffectPixelsPerUnit = BoardArt.PixelsPerUnit * 0.5f;
+
     private Sprite? LoadAt(string artName, float pixelsPerUnit)
     {
         var key = pixelsPerUnit == BoardArt.PixelsPerUnit ? artName : $"{artName}@{pixelsPerUnit}";

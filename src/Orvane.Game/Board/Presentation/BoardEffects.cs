@@ -20,30 +20,30 @@ public static class BoardEffects
     {
         ArgumentNullException.ThrowIfNull(fx);
         ArgumentNullException.ThrowIfNull(sprites);
-        var sparkle = sprites.Load("Fx/sparkle");
+        var sparkle = sprites.LoadEffect("Fx/sparkle");
         for (var c = ColorBubbleType.Blue; c <= ColorBubbleType.Grey; c++)
             fx.ColorBubbleParticlePools[(int)c] = Pool(fx.Node, $"{c}Pop",
-                sprites.Load($"Fx/pop_{BoardArt.ColorWord(c)}"), sparkle, BubbleTint(c), PopShards, 0.5f);
+                sprites.LoadEffect($"Fx/pop_{BoardArt.ColorWord(c)}"), sparkle, BubbleTint(c), PopShards, 0.5f);
 
-        fx.CoverParticlePools[(int)CoverType.Color] = Pool(fx.Node, "ShellFx", sprites.Load("Fx/cover_shell"), null, Color.White, CoverShards, 0.5f);
-        fx.CoverParticlePools[(int)CoverType.Lock] = Pool(fx.Node, "LockFx", sprites.Load("Fx/cover_lock"), sparkle, Color.White, CoverShards, 0.5f);
-        fx.CoverParticlePools[(int)CoverType.Ice] = Pool(fx.Node, "IceFx", sprites.Load("Fx/cover_ice"), sparkle, Color.White, CoverShards, 0.55f);
-        fx.CoverParticlePools[(int)CoverType.Water] = Pool(fx.Node, "WaterFx", sprites.Load("Fx/cover_water"), null, Color.White, CoverShards, 0.5f);
-        fx.CoverParticlePools[(int)CoverType.Slime] = Pool(fx.Node, "SlimeFx", sprites.Load("Fx/cover_slime"), null, Color.White, CoverShards, 0.5f);
+        fx.CoverParticlePools[(int)CoverType.Color] = Pool(fx.Node, "ShellFx", sprites.LoadEffect("Fx/cover_shell"), null, Color.White, CoverShards, 0.5f);
+        fx.CoverParticlePools[(int)CoverType.Lock] = Pool(fx.Node, "LockFx", sprites.LoadEffect("Fx/cover_lock"), sparkle, Color.White, CoverShards, 0.5f);
+        fx.CoverParticlePools[(int)CoverType.Ice] = Pool(fx.Node, "IceFx", sprites.LoadEffect("Fx/cover_ice"), sparkle, Color.White, CoverShards, 0.55f);
+        fx.CoverParticlePools[(int)CoverType.Water] = Pool(fx.Node, "WaterFx", sprites.LoadEffect("Fx/cover_water"), null, Color.White, CoverShards, 0.5f);
+        fx.CoverParticlePools[(int)CoverType.Slime] = Pool(fx.Node, "SlimeFx", sprites.LoadEffect("Fx/cover_slime"), null, Color.White, CoverShards, 0.5f);
 
-        var smoke = sprites.Load("Fx/smoke");
-        var fire = sprites.Load("Fx/blast_fire");
-        var electric = sprites.Load("Fx/blast_electric");
-        var gold = sprites.Load("Fx/sparkle_gold");
+        var smoke = sprites.LoadEffect("Fx/smoke");
+        var fire = sprites.LoadEffect("Fx/blast_fire");
+        var electric = sprites.LoadEffect("Fx/blast_electric");
+        var gold = sprites.LoadEffect("Fx/sparkle_gold");
         ReplaceBooster(fx, BoosterBubbleType.Cloud, Pool(fx.Node, "CloudFx", smoke, smoke, Color.White, 6, 0.6f));
-        ReplaceBooster(fx, BoosterBubbleType.Lighting, Pool(fx.Node, "HorizontalBombFx", gold, electric, Color.White, BlastShards, 1.2f));
-        ReplaceBooster(fx, BoosterBubbleType.Bomb, Pool(fx.Node, "BombFx", gold, fire, Color.White, BlastShards, 1f));
+        ReplaceBooster(fx, BoosterBubbleType.Lighting, Pool(fx.Node, "HorizontalBombFx", gold, electric, Color.White, BlastShards, 1.2f, flashScale: 0.9f));
+        ReplaceBooster(fx, BoosterBubbleType.Bomb, Pool(fx.Node, "BombFx", gold, fire, Color.White, BlastShards, 1f, flashScale: 0.9f));
         fx.PurchasableBoosterBubblePools[(int)PurchasableBoosterBubbleType.CircleBomb] =
-            Pool(fx.Node, "CircleBombFx", gold, fire, Color.White, BlastShards, 1.4f, flashScale: 2.6f);
+            Pool(fx.Node, "CircleBombFx", gold, fire, Color.White, BlastShards, 1.4f, flashScale: 1.6f);
         fx.PurchasableBoosterBubblePools[(int)PurchasableBoosterBubbleType.DirectionBomb] =
-            Pool(fx.Node, "FireballFx", gold, fire, Color.White, 6, 0.5f);
+            Pool(fx.Node, "FireballFx", gold, fire, Color.White, 6, 0.5f, flashScale: 0.5f);
         fx.PurchasableBoosterBubblePools[(int)PurchasableBoosterBubbleType.HorizontalBomb] =
-            Pool(fx.Node, "HorizontalBombSpecialFx", gold, electric, Color.White, BlastShards, 1.2f);
+            Pool(fx.Node, "HorizontalBombSpecialFx", gold, electric, Color.White, BlastShards, 1.2f, flashScale: 0.9f);
         fx.PurchasableBoosterBubblePools[(int)PurchasableBoosterBubbleType.RainbowBubble] =
             Pool(fx.Node, "RainbowFx", sparkle, sparkle, Color.White, BlastShards, 0.8f);
     }

@@ -14,8 +14,8 @@ public sealed class ScoreTextPool
     {
         ArgumentNullException.ThrowIfNull(parent);
         var digits = new Sprite?[10];
-        for (var i = 0; i < 10; i++) digits[i] = sprites?.Load($"Fx/Score/{i}");
-        var plus = sprites?.Load("Fx/Score/plus");
+        for (var i = 0; i < 10; i++) digits[i] = sprites?.LoadEffect($"Fx/Score/{i}");
+        var plus = sprites?.LoadEffect("Fx/Score/plus");
         _pool = parent.CreateChild("ScoreTextPool").AddComponent(new ObjectPool(p =>
         {
             var node = p.CreateChild("ScoreText");
