@@ -12,13 +12,22 @@ public sealed record HostOptions
     /// <summary>Level to open at start, when given.</summary>
     public int? Level { get; init; }
 
+    /// <summary>Scripted steps to play (see <see cref="ScreenScript"/>); the window closes when they are done.</summary>
+    public ScreenScript? Script { get; init; }
+
+    /// <summary>Window size in pixels asked on the command line, when given.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     public bool ShowHelp { get; init; }
 
     public const string Usage = """
         Usage: Orvane [options]
           --data-dir PATH     keep settings and logs in PATH (default: the user data folder, or ORVANE_DATA_DIR)
           --screenshot PATH   render a frame to a PNG file at PATH and exit
-          --level N           open level N (1 or more)
+          --level N           open level N (1 or more; default 1)
+          --window WxH        open the window at W x H pixels (for example 720x1280)
+          --script STEPS      play scripted steps and exit, e.g. "wait 90; aim 60; wait 4; shot aim.png; fire; wait 40"
+                              (steps: wait FRAMES, aim DEGREES, fire, swap, shot PATH)
           --help              show this text
         """;
 
@@ -35,7 +44,7 @@ public sealed record HostOptions
                 case "--help" or "-h" or "-?":
                     options = options with { ShowHelp = true };
                     break;
-                case "--data-dir" or "--screenshot" or "--level":
+                case "--data-dir" or "--screenshot" or "--level" or "--window" or "--script":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
                     {
                         error = $"{arg} needs a value";
@@ -44,6 +53,25 @@ public sealed record HostOptions
                     var value = args[++i];
                     if (arg == "--data-dir") options = options with { DataDirectory = value };
                     else if (arg == "--screenshot") options = options with { ScreenshotPath = value };
+                    else if (arg == "--script")
+                    {
+                        var script = ScreenScript.Parse(value, out var scriptError);
+                        if (script is null)
+                        {
+                            error = $"--script: {scriptError}";
+                            return null;
+                        }
+                        options = options with { Script = script };
+                    }
+                    else if (arg == "--window")
+                    {
+                        if (ParseSize(value) is not { } size)
+                        {
+                            error = $"--window needs a size like 720x1280 (each side 200 to 8192), not '{value}'";
+                            return null;
+                        }
+                        options = options with { WindowSize = size };
+                    }
                     else if (int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var level) && level >= 1)
                         options = options with { Level = level };
                     else
@@ -58,5 +86,15 @@ public sealed record HostOptions
             }
         }
         return options;
+    }
+
+    private static (int, int)? ParseSize(string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2) return null;
+        var style = System.Globalization.NumberStyles.None;
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        if (!int.TryParse(parts[0], style, culture, out var w) || !int.TryParse(parts[1], style, culture, out var h)) return null;
+        return w is >= 200 and <= 8192 && h is >= 200 and <= 8192 ? (w, h) : null;
     }
 }

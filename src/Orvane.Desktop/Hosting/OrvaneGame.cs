@@ -28,27 +28,39 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly RenderList _renderList = new();
+    private readonly DesktopKeys _keys = new();
     private int _frames;
     private bool _resizing;
+    private string? _pendingShot;
+
+    /// <summary>The window title.</summary>
+    public const string Title = "Orvane";
+
+    /// <summary>Frame length while a script plays, so scripted pictures do not depend on the machine's speed.</summary>
+    public const float ScriptFrameDelta = 1f / 60f;
 
     public OrvaneGame(HostOptions options, ILogSink log, Action<OrvaneGame>? buildScene = null)
     {
         Options = options;
         Log = log;
-        BuildScene = buildScene ?? DemoScene.Build;
+        BuildScene = buildScene ?? LevelSceneHost.Build;
+        var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = DefaultWidth,
-            PreferredBackBufferHeight = DefaultHeight,
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
             SynchronizeWithVerticalRetrace = true,
+            // Fullscreen as a borderless window at the desktop's size: no mode switch, quick to toggle.
+            HardwareModeSwitch = false,
         };
         IsFixedTimeStep = false; // the engine runs its own fixed steps from real time
         IsMouseVisible = true;
-        Window.Title = "Orvane";
+        Window.Title = Title;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
         Engine = new GameEngine(log: log);
-        Engine.Input.Source = Pointer;
+        KeyboardAim = new KeyboardAim(Pointer) { Camera = Engine.Camera };
+        Engine.Input.Source = KeyboardAim;
         Content = new FolderAssetSource(Path.Combine(AppContext.BaseDirectory, "content"));
         OrvaneLogger.Sink = log;
         var dataDirectory = options.DataDirectory ?? UserDataFolder.Resolve();
@@ -77,6 +89,9 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
 
     public MonoGameRenderer? Renderer { get; private set; }
 
+    /// <summary>The level in the window, once one is built.</summary>
+    public Orvane.LevelPlay.LevelScene? Scene { get; set; }
+
     public ITextureLoader? TextureLoader { get; private set; }
 
     public Orvane.Engine.Audio.IAudioOutput? Audio { get; private set; }
@@ -84,6 +99,36 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
     public FontLibrary? Fonts { get; private set; }
 
     public MonoGamePointerSource Pointer { get; } = new();
+
+    /// <summary>Keyboard play over <see cref="Pointer"/>: the engine's pointer source.</summary>
+    public KeyboardAim KeyboardAim { get; }
+
+    /// <summary>Called when the application goes to the background (true) or comes back (false).</summary>
+    public event Action<bool>? ApplicationPaused;
+
+    /// <summary>Whether the window fills the screen.</summary>
+    public bool IsFullScreen => _graphics.IsFullScreen;
+
+    /// <summary>Switches between the window and the full screen.</summary>
+    public void ToggleFullScreen()
+    {
+        if (_graphics.IsFullScreen)
+        {
+            _graphics.IsFullScreen = false;
+            _graphics.PreferredBackBufferWidth = DefaultWidth;
+            _graphics.PreferredBackBufferHeight = DefaultHeight;
+        }
+        else
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.IsFullScreen = true;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        _resizing = true;
+        _graphics.ApplyChanges();
+        _resizing = false;
+    }
 
     /// <summary>0, or 1 when a requested screenshot could not be written.</summary>
     public int ExitCode { get; private set; }
@@ -102,7 +147,12 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         var viewport = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         Pointer.Viewport = viewport;
         Pointer.WindowActive = IsActive;
-        Engine.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
+        var delta = Options.Script is null ? (float)gameTime.ElapsedGameTime.TotalSeconds : ScriptFrameDelta;
+        var keys = _keys.Sample(IsActive);
+        if (_keys.FullscreenPressed) ToggleFullScreen();
+        KeyboardAim.Feed(keys, delta);
+        RunScript();
+        Engine.Step(delta);
         _frames++;
         base.Update(gameTime);
     }
@@ -110,15 +160,49 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         if (Renderer is null) return;
-        if (Options.ScreenshotPath is { } path && _frames >= ScreenshotAfterFrames)
+        if (_pendingShot is { } shot)
         {
-            TakeScreenshot(path);
+            _pendingShot = null;
+            TakeScreenshot(shot);
+        }
+        var scriptDone = Options.Script is null ? _frames >= ScreenshotAfterFrames : Options.Script.IsDone;
+        if (scriptDone && (Options.ScreenshotPath is not null || Options.Script is not null))
+        {
+            if (Options.ScreenshotPath is { } path) TakeScreenshot(path);
             Exit();
             return;
         }
         var pp = GraphicsDevice.PresentationParameters;
         DrawFrame(Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight));
         base.Draw(gameTime);
+    }
+
+    // Steps of a script act before the frame's update; a shot is taken when the frame is drawn.
+    private void RunScript()
+    {
+        if (Options.Script is not { } script) return;
+        foreach (var step in script.Advance())
+        {
+            switch (step.Action)
+            {
+                case ScriptAction.Aim: KeyboardAim.AimAt(step.Value); break;
+                case ScriptAction.Fire: KeyboardAim.Fire(); break;
+                case ScriptAction.Swap: KeyboardAim.Swap?.Invoke(); break;
+                case ScriptAction.Shot: _pendingShot = step.Path; break;
+            }
+        }
+    }
+
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        ApplicationPaused?.Invoke(false);
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        ApplicationPaused?.Invoke(true);
     }
 
     private void DrawFrame(Rectangle viewport)

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Orvane.Engine.Core;
+using Orvane.Engine.Rendering;
+using Orvane.Framework.ObjectPools;
+
+namespace Orvane.BubbleShooter;
+
+/// <summary>The pool of floating score texts; a restart resets it with the other pools.</summary>
+public sealed class ScoreTextPool
+{
+    private readonly ObjectPool _pool;
+
+    public ScoreTextPool(Node parent, AssetBoardSprites? sprites)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var digits = new Sprite?[10];
+        for (var i = 0; i < 10; i++) digits[i] = sprites?.LoadEffect($"Fx/Score/{i}");
+        var plus = sprites?.LoadEffect("Fx/Score/plus");
+        _pool = parent.CreateChild("ScoreTextPool").AddComponent(new ObjectPool(p =>
+        {
+            var node = p.CreateChild("ScoreText");
+            node.SetActive(false);
+            var text = new FloatingScore();
+            text.Build(node, digits, plus);
+            node.AddComponent(text);
+            return node;
+        }));
+    }
+
+    /// <summary>Texts made so far, shown or idle.</summary>
+    public int CountAll => _pool.CountAll;
+
+    public int CountActive => _pool.CountActive;
+
+    /// <summary>Shows "+<paramref name="score"/>" at a world point in the tint of <paramref name="color"/>.</summary>
+    public FloatingScore? Show(int score, Vector2 at, ColorBubbleType color)
+    {
+        var text = _pool.GetObject()?.GetComponent<FloatingScore>();
+        text?.Show(score, at, BoardArt.ScoreTint(color));
+        return text;
+    }
+
+    public void Reset() => _pool.Reset();
+}
