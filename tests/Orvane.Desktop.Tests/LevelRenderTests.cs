@@ -10,6 +10,8 @@ using Orvane.Framework.Settings;
 using Orvane.LevelPlay;
 using XColor = Microsoft.Xna.Framework.Color;
 using XRectangle = Microsoft.Xna.Framework.Rectangle;
+using LevelScene = Orvane.LevelPlay.LevelScene;
+using LevelSceneServices = Orvane.LevelPlay.LevelSceneServices;
 
 namespace Orvane.Desktop.Tests;
 
