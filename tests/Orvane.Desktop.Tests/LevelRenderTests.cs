@@ -10,8 +10,6 @@ using Orvane.Framework.Settings;
 using Orvane.LevelPlay;
 using XColor = Microsoft.Xna.Framework.Color;
 using XRectangle = Microsoft.Xna.Framework.Rectangle;
-using LevelScene = Orvane.LevelPlay.LevelScene;
-using LevelSceneServices = Orvane.LevelPlay.LevelSceneServices;
 
 namespace Orvane.Desktop.Tests;
 
@@ -36,19 +34,20 @@ public sealed class LevelRenderTests(GraphicsFixture gpu) : IDisposable
         using var settings = SettingsStore.InFolder(_folder);
         var host = new HeadlessHost(new GameEngine(7), screenWidth: Width, screenHeight: Height);
         var content = new FolderAssetSource(Path.Combine(AppContext.BaseDirectory, "content"));
-        var scene = LevelScene.Build(host.Engine,
-            new LevelSceneServices(content, settings) { Textures = new MonoGameTextureLoader(gpu.Device, gpu.Log) }, 1)!;
-        Assert.True(host.RunUntil(() => scene.IsStarted && scene.Launcher.CurrentBubble is not null, 600));
+        var stage = LevelStage.Open(host.Engine,
+            new LevelStageServices(content, settings) { Textures = new MonoGameTextureLoader(gpu.Device, gpu.Log) }, 1)!;
+        var scene = stage.Scene;
+        Assert.True(host.RunUntil(() => stage.IsStarted && scene.Launcher.CurrentBubble is not null, 600));
         var camera = host.Engine.Camera;
 
         var radians = PopAngle * Math.PI / 180.0;
-        var aimPoint = scene.PrimaryPivot.Position + new Vector2((float)Math.Cos(radians), (float)Math.Sin(radians)) * 4f;
-        host.PressAt(scene.PrimaryPivot.Position + new Vector2(0f, 1f));
+        var aimPoint = scene.PrimaryBubblePivot.Position + new Vector2((float)Math.Cos(radians), (float)Math.Sin(radians)) * 4f;
+        host.PressAt(scene.PrimaryBubblePivot.Position + new Vector2(0f, 1f));
         host.DragTo(aimPoint, 3);
         var aiming = Render(host.Engine, "level-render-aim.png");
 
         Assert.Equal(ColorBubbleType.Red, ((ColorBubble)scene.Launcher.CurrentBubble!).Type);
-        Assert.True(IsRed(At(aiming, camera.WorldToScreen(scene.PrimaryPivot.Position))), "the red launcher bubble shows at the launcher");
+        Assert.True(IsRed(At(aiming, camera.WorldToScreen(scene.PrimaryBubblePivot.Position))), "the red launcher bubble shows at the launcher");
         var dots = scene.Shooter.Dots;
         Assert.True(dots.ShownCount >= 8, $"only {dots.ShownCount} aim dots");
         var redDots = 0;
@@ -59,7 +58,7 @@ public sealed class LevelRenderTests(GraphicsFixture gpu) : IDisposable
         var lastDot = camera.WorldToScreen(dots[dots.ShownCount].Node.Position);
         Assert.InRange(lastDot.X, 0f, Width * 0.5f);
 
-        var target = scene.Level.GetTile(1, 1)!;
+        var target = stage.Controller.Level!.GetTile(1, 1)!;
         var targetScreen = camera.WorldToScreen(target.Node.Position);
         Assert.True(IsRed(At(aiming, targetScreen)), "the red board bubble shows before the shot");
 
@@ -67,9 +66,9 @@ public sealed class LevelRenderTests(GraphicsFixture gpu) : IDisposable
         host.RunFor(2.5f);
         var after = Render(host.Engine, "level-render-popped.png");
 
-        Assert.Null(scene.Level.GetTile(1, 1));
+        Assert.Null(stage.Controller.Level!.GetTile(1, 1));
         Assert.False(IsRed(At(after, targetScreen)), "the popped bubble's cell is empty on screen");
-        Assert.True(scene.Session.State.Score > 0);
+        Assert.True(stage.Controller.GameState.Score > 0);
         Assert.Equal(0, scene.Shooter.Dots.ShownCount);
     }
 

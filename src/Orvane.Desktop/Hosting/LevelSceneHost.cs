@@ -22,27 +22,33 @@ public static class LevelSceneHost
         var viewport = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         game.Engine.Camera.SetScreenSize(viewport.Width, viewport.Height);
 
-        var services = new LevelSceneServices(game.Content, game.Settings)
+        var services = new LevelStageServices(game.Content, game.Settings)
         {
             Textures = game.TextureLoader,
             Audio = game.Audio,
             Log = game.Log,
         };
         var levelNum = game.Options.Level ?? 1;
-        var scene = LevelScene.Build(game.Engine, services, levelNum);
-        if (scene is null)
+        var stage = LevelStage.Open(game.Engine, services, levelNum);
+        if (stage is null)
         {
             game.Log.Write(LogLevel.Error, $"Level {levelNum} could not be opened; the window stays empty.");
             return;
         }
-        game.Scene = scene;
-        game.Window.Title = $"{OrvaneGame.Title} — level {scene.LevelInfo.Number}";
+        game.Stage = stage;
+        var scene = stage.Scene;
+        game.Window.Title = $"{OrvaneGame.Title} — level {stage.LevelInfo.Number}";
         var aim = game.KeyboardAim;
         aim.Origin = () => scene.Shooter.Node.Position;
         aim.MaxAngle = scene.Shooter.MaxAngle;
         aim.Swap = scene.Launcher.SwapBubbles;
-        if (scene.Sound is { } sound) game.ApplicationPaused += sound.OnApplicationPause;
-        scene.Session.Finished += s => game.Log.Write(LogLevel.Info,
-            $"Level {scene.LevelInfo.Number} {(s.Outcome == LevelOutcomeKind.Won ? "won" : "lost")} with {s.State.Score} points.");
+        if (stage.Sound is { } sound) game.ApplicationPaused += sound.OnApplicationPause;
+        stage.Ended += (s, won) =>
+        {
+            game.Log.Write(LogLevel.Info, $"Level {s.LevelInfo.Number} {(won ? "won" : "lost")} with {s.Controller.GameState.Score} points.");
+        };
+        // The next level or a retry rebuilds in the same scene; the title follows.
+        stage.Events.Subscribe(OV.GameLevelRestartedEventArgs.EventId, (_, _) =>
+            game.Window.Title = $"{OrvaneGame.Title} — level {stage.LevelInfo.Number}");
     }
 }

@@ -90,7 +90,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
     public MonoGameRenderer? Renderer { get; private set; }
 
     /// <summary>The level in the window, once one is built.</summary>
-    public Orvane.LevelPlay.LevelScene? Scene { get; set; }
+    public Orvane.LevelPlay.LevelStage? Stage { get; set; }
 
     public ITextureLoader? TextureLoader { get; private set; }
 

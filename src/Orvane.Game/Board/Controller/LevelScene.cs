@@ -32,7 +32,7 @@ public sealed class LevelSceneServices
 /// call <see cref="GameController.Init"/> to build the selected level and
 /// <see cref="GameController.StartGame"/> to start it.
 /// </summary>
-public sealed class LevelScene
+public sealed partial class LevelScene
 {
     /// <summary>The launcher sits this far above the screen's bottom edge.</summary>
     public const float LauncherHeight = 1.6f;
@@ -53,6 +53,9 @@ public sealed class LevelScene
     public FxPool Fx { get; private init; } = null!;
     public BoardColliders Colliders { get; private init; } = null!;
     public Node BubblePanel { get; private init; } = null!;
+
+    /// <summary>The board's looks when the scene was built with the shipped art; null when it plays headless.</summary>
+    public LevelLooks? Looks { get; private set; }
 
     /// <summary>The launcher anchor, where aims start.</summary>
     public Node PrimaryBubblePivot => Launcher.primaryBubblePivot;
@@ -84,7 +87,10 @@ public sealed class LevelScene
             Events = services.Events,
             Audio = services.Audio,
         };
-        var shooter = root.CreateChild("Shooter").AddComponent(new Shooter(logic, launcher, services.Events, services.DotSprite));
+        var art = services.Sprites as AssetBoardSprites;
+        var dot = services.DotSprite ?? art?.GetDot(ColorBubbleType.None);
+        var shooter = root.CreateChild("Shooter").AddComponent(new Shooter(logic, launcher, services.Events, dot));
+        if (art is not null) shooter.DotSprites = art.GetDot;
         shooter.PrimaryBubblePivot = launcher.primaryBubblePivot;
         launcher.Shooter = shooter;
         var scroll = root.CreateChild("GameScroll").AddComponent<GameScroll>();
@@ -126,7 +132,9 @@ public sealed class LevelScene
             Root = root, Controller = controller, Logic = logic, Launcher = launcher, Shooter = shooter, Scroll = scroll,
             Factory = factory, Pools = pools, Fx = fx, Colliders = colliders, BubblePanel = panel,
         };
-        controller.CameraChanged = scene.PlaceAnchors;
+        // With the shipped art the scene is dressed: sky, top line, launcher pieces, particles, trails, score texts.
+        if (art is not null) scene.Looks = LevelLooks.Attach(scene, art);
+        controller.CameraChanged = scene.OnCameraChanged;
         scene.PlaceAnchors(engine.Camera);
         return scene;
     }
@@ -143,7 +151,14 @@ public sealed class LevelScene
         Launcher.secondaryBubblePivot.Position = launcher + WaitingOffset;
         Launcher.multiBubblePivot2.Position = launcher + WaitingOffset;
         Launcher.multiBubblePivot1.Position = launcher + new Vector2(WaitingOffset.X - 0.7f, WaitingOffset.Y);
-        Launcher.multiBubbleCircle!.Position = launcher + WaitingOffset;
+        Launcher.multiBubbleCircle!.Position = launcher + new Vector2(WaitingOffset.X - 0.35f, WaitingOffset.Y);
         Launcher.multiBubbleCircle.SetActive(false);
+        Launcher.swapAnimation!.Position = launcher + WaitingOffset;
+    }
+
+    private void OnCameraChanged(Camera2D camera)
+    {
+        PlaceAnchors(camera);
+        Looks?.OnLevelLaidOut();
     }
 }

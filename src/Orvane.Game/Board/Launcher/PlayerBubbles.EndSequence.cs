@@ -17,6 +17,9 @@ public sealed partial class PlayerBubbles
     private readonly List<(Tween Flight, ColorBubble Bubble)> _flights = new();
     private Engine.Routines.RoutineHandle _endSequence;
 
+    /// <summary>Told as each bubble of the end sequence pops, while it is still in place (its score text shows there).</summary>
+    public event Action<ColorBubble>? EndBubblePopping;
+
     /// <summary>Bubbles popped by the end sequence so far in this level.</summary>
     public int EndSequencePops { get; private set; }
 
@@ -70,6 +73,7 @@ public sealed partial class PlayerBubbles
     private void Pop(ColorBubble bubble)
     {
         EndSequencePops++;
+        EndBubblePopping?.Invoke(bubble);
         bubble.ShowExplosionFx(null);
         Controller.NoticeScoreChanged(GameplayConstants.ScorePerLeftBubble);
         Audio.PlaySound(SoundEndPop);

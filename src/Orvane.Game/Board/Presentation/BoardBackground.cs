@@ -32,6 +32,13 @@ public sealed class BoardBackground : Behaviour
         return background;
     }
 
+    /// <summary>Moves the sky to <paramref name="home"/> (the camera's resting place) and covers the view again.</summary>
+    public void Refit(Vector2 home)
+    {
+        _home = home;
+        Fit();
+    }
+
     protected override void Update()
     {
         var camera = Engine.Camera;

@@ -42,6 +42,9 @@ public sealed class FloatingScore : Behaviour
     /// <summary>The text shown, as the digits laid out ("+300"); for tests and tools.</summary>
     public string Text { get; private set; } = "";
 
+    /// <summary>The colour the text was last shown in.</summary>
+    public Color Tint { get; private set; }
+
     /// <summary>Shows "+<paramref name="score"/>" at <paramref name="at"/> in <paramref name="tint"/>.</summary>
     public void Show(int score, Vector2 at, Color tint)
     {
@@ -77,6 +80,7 @@ public sealed class FloatingScore : Behaviour
             x += w;
         }
         Text = new string(text[..used]);
+        Tint = tint;
         _from = at;
         Node.Position = at;
         _start = Engine.Clock.Time;

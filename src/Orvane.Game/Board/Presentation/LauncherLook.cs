@@ -28,8 +28,12 @@ public sealed class LauncherLook : Behaviour
 
     public SpriteRenderer? Cradle { get; private set; }
 
-    /// <summary>Builds the pieces: the cradle at the launcher, the arrow on the aim's arrow node, the hint and the ring.</summary>
-    public void Build(AssetBoardSprites? sprites, Node launcher, Node arrow, Node waiting, Node ring)
+    /// <summary>
+    /// Builds the pieces: the cradle at the launcher, the arrow on the aim's arrow node, the hint on the launcher's
+    /// swap-hint node and the ring on its three-bubble node. The launcher shows and hides those two nodes; the
+    /// hint is also hidden here whenever a swap would be refused.
+    /// </summary>
+    public void Build(AssetBoardSprites? sprites, Node launcher, Node arrow, Node swapHint, Node ring)
     {
         ArgumentNullException.ThrowIfNull(launcher);
         ArgumentNullException.ThrowIfNull(arrow);
@@ -52,7 +56,7 @@ public sealed class LauncherLook : Behaviour
         ArrowRenderer.SortingOrder = BoardArt.ArrowOrder;
         ArrowRenderer.Alpha = 0.9f;
 
-        _hint = waiting.CreateChild("SwapHint");
+        _hint = swapHint.CreateChild("SwapHint");
         _hintScale = sprites?.Load("Launcher/swap_hint") is { } h && h.Size.X > 0f ? 0.62f / h.Size.X : 1f;
         _hint.LocalScale = new Vector2(_hintScale);
         SwapHint = _hint.AddComponent<SpriteRenderer>();
@@ -66,12 +70,12 @@ public sealed class LauncherLook : Behaviour
         Ring = _ring.AddComponent<SpriteRenderer>();
         Ring.Sprite = ringSprite;
         Ring.SortingOrder = 0;
-        _ring.SetActive(false);
     }
 
-    public void SetSwapHintVisible(bool visible) => _hint?.SetActive(visible);
-
-    public void SetThreeBubbleMode(bool on) => _ring?.SetActive(on);
+    public void SetSwapHintVisible(bool visible)
+    {
+        if (_hint is not null && _hint.ActiveSelf != visible) _hint.SetActive(visible);
+    }
 
     protected override void Update()
     {

@@ -27,6 +27,9 @@ public sealed class ScoreTextPool
         }));
     }
 
+    /// <summary>Told of each text as it is shown.</summary>
+    public event Action<FloatingScore>? Shown;
+
     /// <summary>Texts made so far, shown or idle.</summary>
     public int CountAll => _pool.CountAll;
 
@@ -36,7 +39,9 @@ public sealed class ScoreTextPool
     public FloatingScore? Show(int score, Vector2 at, ColorBubbleType color)
     {
         var text = _pool.GetObject()?.GetComponent<FloatingScore>();
-        text?.Show(score, at, BoardArt.ScoreTint(color));
+        if (text is null) return null;
+        text.Show(score, at, BoardArt.ScoreTint(color));
+        Shown?.Invoke(text);
         return text;
     }
 

@@ -46,6 +46,11 @@ internal sealed class LevelPlayScene : IDisposable
 
     /// <param name="popups">The popup layer the level talks to; the recording one when null.</param>
     public LevelPlayScene(Func<HeadlessHost, EventBus, IPopupOpener>? popups, params AuthoredLevel[] levels)
+        : this(popups, null, levels) { }
+
+    /// <param name="sprites">The board's pictures; none (headless) when null, the shipped art dresses the scene.</param>
+    public LevelPlayScene(Func<HeadlessHost, EventBus, IPopupOpener>? popups, Func<HeadlessHost, IBoardSprites>? sprites,
+        params AuthoredLevel[] levels)
     {
         Host.Engine.Random.Reseed(Seed);
         Host.Engine.AddPreUpdate(Bus);
@@ -68,7 +73,7 @@ internal sealed class LevelPlayScene : IDisposable
         Scene = LevelScene.Create(Host.Engine, new LevelSceneServices
         {
             Game = Game, Events = Bus, Popups = popups?.Invoke(Host, Bus) ?? Popups, Audio = Audio, Ad = Ad, Analysis = analysis,
-            RemoteConfig = new Orvane.Config.RemoteConfigComponent(),
+            RemoteConfig = new Orvane.Config.RemoteConfigComponent(), Sprites = sprites?.Invoke(Host),
         });
     }
 

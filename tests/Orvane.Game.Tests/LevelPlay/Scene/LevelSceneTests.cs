@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orvane.BubbleShooter;
-using Orvane.LevelPlay;
 
 namespace Orvane.Game.Tests.LevelPlay.Scene;
 
@@ -11,26 +10,27 @@ public class LevelSceneTests
     {
         using var f = new LevelSceneFixture(1);
         var scene = f.Scene;
-        var restY = scene.TilePositions[0][0].Y;
+        var restY = f.Stage.Controller.TilePositions![0][0].Y;
         Assert.True(scene.BubblePanel.Position.Y < -5f, "the board starts below the screen");
         Assert.False(scene.Shooter.IsInputEnabled);
 
         f.WaitForStart();
 
         Assert.Equal(Vector2.Zero, scene.BubblePanel.Position);
-        Assert.Equal(restY, scene.Level.GetTile(0, 0)?.Node.Position.Y ?? restY, 3);
+        Assert.Equal(restY, f.Stage.Controller.Level!.GetTile(0, 0)?.Node.Position.Y ?? restY, 3);
         Assert.True(scene.Shooter.IsInputEnabled);
         Assert.True(scene.Logic.GameStarted);
         var primary = scene.Launcher.PrimaryBubble!;
+        var info = f.Stage.LevelInfo;
         var waiting = scene.Launcher.SecondaryBubble!;
-        Assert.Equal(scene.PrimaryPivot.Position, primary.Node.Position);
+        Assert.Equal(scene.PrimaryBubblePivot.Position, primary.Node.Position);
         Assert.Equal(1f, primary.Node.LocalScale.X, 3);
-        Assert.Equal(SceneLauncher.PrimaryOrder, primary.spriteRenderer!.SortingOrder);
-        Assert.Equal(SceneLauncher.SecondaryBubbleScale, waiting.Node.LocalScale.X, 3);
-        Assert.Equal(SceneLauncher.WaitingOrder, waiting.spriteRenderer!.SortingOrder);
+        Assert.Equal(PlayerBubbles.LauncherOrder, primary.spriteRenderer!.SortingOrder);
+        Assert.Equal(GameplayConstants.SecondaryBubbleScale, waiting.Node.LocalScale.X, 3);
+        Assert.Equal(PlayerBubbles.WaitingOrder, waiting.spriteRenderer!.SortingOrder);
         // Level 1 scripts its first two bubbles.
-        Assert.Equal(scene.LevelInfo.ShootBubbles[0], primary.Type);
-        Assert.Equal(scene.LevelInfo.ShootBubbles[1], waiting.Type);
+        Assert.Equal(info.ShootBubbles[0], primary.Type);
+        Assert.Equal(info.ShootBubbles[1], waiting.Type);
     }
 
     [Fact]
@@ -38,7 +38,7 @@ public class LevelSceneTests
     {
         using var f = new LevelSceneFixture(1);
         f.WaitForStart();
-        var state = f.Scene.Session.State;
+        var state = f.State;
         var before = state.NumBubblesLeft;
         var waiting = f.Scene.Launcher.SecondaryBubble;
 
@@ -46,9 +46,9 @@ public class LevelSceneTests
 
         Assert.Equal(before - 1, state.NumBubblesLeft);
         Assert.Same(waiting, f.Scene.Launcher.PrimaryBubble);
-        Assert.Equal(f.Scene.PrimaryPivot.Position, waiting!.Node.Position);
+        Assert.Equal(f.Scene.PrimaryBubblePivot.Position, waiting!.Node.Position);
         Assert.NotNull(f.Scene.Launcher.SecondaryBubble);
-        Assert.True(f.Scene.Scroll.Completed >= 1, "the turn ends with a scroll");
+        Assert.True(f.Scene.Scroll.ScrollCount >= 1, "the turn ends with a scroll");
     }
 
     [Fact]
@@ -60,14 +60,14 @@ public class LevelSceneTests
         var (primary, waiting) = (launcher.PrimaryBubble!, launcher.SecondaryBubble!);
 
         launcher.SwapBubbles();
-        f.Host.RunFor(SceneLauncher.SwapTime + 0.05f);
+        f.Host.RunFor(PlayerBubbles.SwapTime + 0.05f);
 
         Assert.Same(waiting, launcher.PrimaryBubble);
         Assert.Same(primary, launcher.SecondaryBubble);
         Assert.Same(waiting, launcher.CurrentBubble);
         Assert.Equal(1f, waiting.Node.LocalScale.X, 2);
-        Assert.Equal(SceneLauncher.SecondaryBubbleScale, primary.Node.LocalScale.X, 2);
-        Assert.Equal(SceneLauncher.PrimaryOrder, waiting.spriteRenderer!.SortingOrder);
+        Assert.Equal(GameplayConstants.SecondaryBubbleScale, primary.Node.LocalScale.X, 2);
+        Assert.Equal(PlayerBubbles.LauncherOrder, waiting.spriteRenderer!.SortingOrder);
     }
 
     [Fact]
@@ -77,28 +77,29 @@ public class LevelSceneTests
         using var f = new LevelSceneFixture(150);
         f.WaitForStart();
         var scene = f.Scene;
-        scene.Session.State.NumBubblesLeft = 400;
+        f.State.NumBubblesLeft = 400;
         var random = new Random(3);
         var turns = 0;
         var madeAfterWarmUp = 0;
         var dotsAfterWarmUp = 0;
         var scoreTextsAfterWarmUp = 0;
-        while (turns < 160 && scene.Session.Outcome == LevelOutcomeKind.Playing)
+        while (turns < 160 && f.Stage.Outcome == LevelOutcome.Playing)
         {
             if (!f.PlayTurn(25 + random.NextDouble() * 130)) continue;
             turns++;
-            if (turns != 20) continue;
+            // Warm up until every colour has popped in a big group at least once: the pools have their working size.
+            if (turns != 80) continue;
             madeAfterWarmUp = scene.PooledObjectsMade();
             dotsAfterWarmUp = scene.Shooter.Dots.Count;
-            scoreTextsAfterWarmUp = scene.ScoreTexts.CountAll;
+            scoreTextsAfterWarmUp = scene.Looks!.ScoreTexts.CountAll;
         }
         f.Host.RunFor(3f);
 
-        Assert.True(turns >= 60, $"only {turns} turns were played");
+        Assert.True(turns >= 120, $"only {turns} turns were played");
         // Each turn takes a launcher bubble and most pop or drop several; made anew, they would add hundreds.
         Assert.InRange(scene.PooledObjectsMade(), 1, madeAfterWarmUp + 40);
         Assert.Equal(dotsAfterWarmUp, scene.Shooter.Dots.Count);
-        Assert.InRange(scene.ScoreTexts.CountAll, 0, scoreTextsAfterWarmUp + 10);
+        Assert.InRange(scene.Looks!.ScoreTexts.CountAll, 0, scoreTextsAfterWarmUp + 10);
         Assert.True(scene.Fx.Played >= 60, $"only {scene.Fx.Played} effects played, so reuse was hardly tried");
     }
 }
