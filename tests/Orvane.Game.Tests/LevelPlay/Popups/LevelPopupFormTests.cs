@@ -1,0 +1,126 @@
+using Orvane.Engine.Hosting;
+using Orvane.Engine.UI;
+using Orvane.Framework.Events;
+using Orvane.Framework.UI;
+using Orvane.Game.Tests.Board.Scenarios;
+using Orvane.LevelPlay.Popups;
+using Orvane.UI;
+using Orvane.UI.Forms;
+
+namespace Orvane.Game.Tests.LevelPlay.Popups;
+
+/// <summary>The level's result popups as the window shows them: opened by the controller, answered by a tap on their buttons.</summary>
+public class LevelPopupFormTests
+{
+    private static readonly string[] OneRow = ["..1111111.."];
+
+    private sealed class Forms
+    {
+        public UIManager UI = null!;
+        public HeadlessHost Host = null!;
+        public readonly List<int> Played = new();
+        public int Retries;
+        public LevelPlayScene? Scene;
+
+        public IPopupOpener Create(HeadlessHost host, EventBus bus)
+        {
+            Host = host;
+            var registry = new UIFormRegistry();
+            UI = GameUI.Create(host.Engine, registry, bus, sound: null);
+            LevelPopupForms.Register(registry, PopupKit.Empty, () => Scene?.Controller, bus, n =>
+            {
+                Played.Add(n);
+                Scene!.Game.SelectLevel(n);
+                Scene.Controller.RestartGame(null);
+            }, () =>
+            {
+                Retries++;
+                Scene!.Game.RestartLevel(Scene.Controller.LevelInfo!.Number, null);
+            });
+            return new UIPopupOpener(UI, new CommonComponent(UI, bus));
+        }
+
+        public T? Open<T>(string name) where T : BasePopup =>
+            UI.GetUIForm("Popup/" + name) is { } form && UI.HasPopup(name) ? form.Logic as T : null;
+
+        /// <summary>Taps the middle of <paramref name="button"/> on the screen, as a player would.</summary>
+        public void Tap(Button button)
+        {
+            var canvas = UI.Root.GetComponent<UICanvas>()!;
+            var rect = button.Node.GetComponent<RectNode>()!.GetCanvasRect();
+            Host.TapScreen(canvas.CanvasToScreen(rect.Center));
+            Host.RunFor(BasePopup.FadeTime + 0.1f);
+        }
+    }
+
+    [Fact]
+    public void The_success_popup_shows_score_and_stars_and_next_moves_on_to_the_next_level()
+    {
+        var forms = new Forms();
+        using var s = new LevelPlayScene(forms.Create, new AuthoredLevel(OneRow, Bubbles: 3, Shots: [1, 1], Stars: [100, 500, 5000]),
+            new AuthoredLevel(["..2222222.."], Bubbles: 9, Shots: [2, 2]));
+        forms.Scene = s;
+        s.Start();
+
+        s.ShootAndSettle(s.Cell(0, 5));
+        Assert.True(s.Host.RunUntil(() => forms.Open<GameSuccessForm>(PopupNames.GameSuccessPopup) is not null, 900), "no success popup");
+        s.Host.RunFor(0.5f);
+        var success = forms.Open<GameSuccessForm>(PopupNames.GameSuccessPopup)!;
+        Assert.Equal((8 * 20 + 2 * 300).ToString(System.Globalization.CultureInfo.InvariantCulture), success.Score.Text);
+        Assert.Equal(2, success.LitStars);
+        Assert.Contains("1", success.Title.Text);
+
+        forms.Tap(success.Next);
+
+        Assert.Equal([2], forms.Played);
+        Assert.False(forms.UI.HasPopup(PopupNames.GameSuccessPopup));
+        Assert.True(s.Host.RunUntil(() => !s.Controller.IsOpeningSlidePlaying && s.Launcher.IsInitialized, 600));
+        Assert.Equal(2, s.Controller.LevelInfo!.Number);
+        Assert.Equal(9, s.State.NumBubblesLeft);
+    }
+
+    [Fact]
+    public void The_revive_popup_gives_five_bubbles_and_the_game_goes_on()
+    {
+        var forms = new Forms();
+        using var s = new LevelPlayScene(forms.Create, new AuthoredLevel(OneRow, Bubbles: 1, Shots: [2, 1, 1]));
+        forms.Scene = s;
+        s.Start();
+
+        s.ShootAndSettle(s.Cell(0, 8));
+        Assert.True(s.Host.RunUntil(() => forms.Open<GameReviveForm>(PopupNames.GameRevivePopup) is not null, 300), "no revive popup");
+        s.Host.RunFor(0.5f);
+        forms.Tap(forms.Open<GameReviveForm>(PopupNames.GameRevivePopup)!.Accept);
+
+        Assert.False(forms.UI.HasPopup(PopupNames.GameRevivePopup));
+        Assert.Equal(GameReviveForm.ReviveBubbles, s.State.NumBubblesLeft);
+        Assert.True(s.Controller.CanPlayerShoot());
+    }
+
+    [Fact]
+    public void No_thanks_drops_the_board_shows_the_failed_popup_and_retry_plays_the_level_again()
+    {
+        var forms = new Forms();
+        using var s = new LevelPlayScene(forms.Create, new AuthoredLevel(OneRow, Bubbles: 1, Shots: [2, 1, 1]));
+        forms.Scene = s;
+        s.Start();
+
+        s.ShootAndSettle(s.Cell(0, 8));
+        Assert.True(s.Host.RunUntil(() => forms.Open<GameReviveForm>(PopupNames.GameRevivePopup) is not null, 300), "no revive popup");
+        s.Host.RunFor(0.5f);
+        forms.Tap(forms.Open<GameReviveForm>(PopupNames.GameRevivePopup)!.Decline);
+
+        Assert.True(s.Host.RunUntil(() => forms.UI.HasPopup(PopupNames.GameLevelFailedTipsPopup), 120), "no failed tips");
+        Assert.True(s.Host.RunUntil(() => forms.Open<GameFailedForm>(PopupNames.GameFailedPopup) is not null, 600), "no failed popup");
+        Assert.True(s.Controller.HadAllBubbleFallen());
+        s.Host.RunFor(0.5f);
+        Assert.False(forms.UI.HasPopup(PopupNames.GameLevelFailedTipsPopup)); // the tips fade out as the popup comes
+
+        forms.Tap(forms.Open<GameFailedForm>(PopupNames.GameFailedPopup)!.Retry);
+
+        Assert.Equal(1, forms.Retries);
+        Assert.True(s.Host.RunUntil(() => !s.Controller.IsOpeningSlidePlaying && s.Launcher.IsInitialized, 600));
+        Assert.Equal(1, s.State.NumBubblesLeft);
+        Assert.NotNull(s.Level.GetTile(0, 5));
+    }
+}
