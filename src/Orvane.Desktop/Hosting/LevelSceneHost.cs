@@ -45,7 +45,7 @@ public static class LevelSceneHost
         if (stage.Sound is { } sound) game.ApplicationPaused += sound.OnApplicationPause;
         stage.Ended += (s, won) =>
         {
-            game.Log.Write(LogLevel.Info, $"Level {s.LevelInfo.Number} {(won ? "won" : "lost")} with {s.Controller.GameState.Score} points.");
+            game.Log.Write(LogLevel.Info, $"Level {s.LevelInfo.Number} {(won ? "won" : "ran out of bubbles")} with {s.Controller.GameState.Score} points.");
         };
         // The next level or a retry rebuilds in the same scene; the title follows.
         stage.Events.Subscribe(OV.GameLevelRestartedEventArgs.EventId, (_, _) =>

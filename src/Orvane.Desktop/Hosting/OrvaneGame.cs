@@ -32,6 +32,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
     private int _frames;
     private bool _resizing;
     private string? _pendingShot;
+    private bool _interactiveLogged;
 
     /// <summary>The window title.</summary>
     public const string Title = "Orvane";
@@ -154,6 +155,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         RunScript();
         Engine.Step(delta);
         _frames++;
+        LogFirstInteractiveFrame();
         base.Update(gameTime);
     }
 
@@ -175,6 +177,15 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         var pp = GraphicsDevice.PresentationParameters;
         DrawFrame(Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight));
         base.Draw(gameTime);
+    }
+
+    // How long a player waits for the level: from the process start to the first frame the aim takes input.
+    private void LogFirstInteractiveFrame()
+    {
+        if (_interactiveLogged || Stage is not { IsStarted: true } stage || !stage.Scene.Shooter.IsInputEnabled) return;
+        _interactiveLogged = true;
+        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Log.Write(LogLevel.Info, $"First interactive frame {_frames} at {since.TotalMilliseconds:F0} ms after process start.");
     }
 
     // Steps of a script act before the frame's update; a shot is taken when the frame is drawn.
