@@ -34,26 +34,6 @@ public class ScreenFrameBenchmarks
             Update();
             Draw();
         }
-        var a0 = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) _level.Host.Step();
-        var a1 = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) _level.Host.Pointer.DragTo(_flip ? _left : _right, 1);
-        var a2 = GC.GetAllocatedBytesForCurrentThread();
-        _level.Stage.Scene.Root.Find("LevelLooks")!.SetActive(false);
-        var b0 = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) _level.Host.Step();
-        var b1 = GC.GetAllocatedBytesForCurrentThread();
-        _level.Stage.Scene.Shooter.Node.SetActive(false);
-        for (var i = 0; i < 100; i++) _level.Host.Step();
-        var b2 = GC.GetAllocatedBytesForCurrentThread();
-        _level.Stage.Scene.Shooter.Node.SetActive(true);
-        _level.Stage.UI.Root.SetActive(false);
-        var c0 = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) _level.Host.Step();
-        var c1 = GC.GetAllocatedBytesForCurrentThread();
-        _level.Stage.Scene.Root.SetActive(false);
-        for (var i = 0; i < 100; i++) _level.Host.Step();
-        var c2 = GC.GetAllocatedBytesForCurrentThread();
         Console.WriteLine($"// rows {_level.Stage.LevelInfo.Rows}, items drawn per frame {_renderer.LastCount}, aim dots {_level.Stage.Scene.Shooter.Dots.ShownCount}");
     }
 
@@ -73,6 +53,18 @@ public class ScreenFrameBenchmarks
         _list.Gather(_level.Host.Engine);
         _renderer.Draw(_list, _level.Host.Engine.Camera);
         return _renderer.LastCount;
+    }
+
+    /// <summary>
+    /// A whole frame: the step, then the draw submission of what it changed. The render list keeps what it
+    /// gathered while nothing moves, so <see cref="Draw"/> alone shows that fast path; the gather after a real
+    /// step is this minus <see cref="Update"/>.
+    /// </summary>
+    [Benchmark]
+    public int Frame()
+    {
+        Update();
+        return Draw();
     }
 
     private sealed class CountingRenderer : IRenderer
