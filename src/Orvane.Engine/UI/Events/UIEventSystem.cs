@@ -105,8 +105,12 @@ public sealed class UIEventSystem : IFrameSystem
                 break;
         }
 
-        if (Selected is { } selected) ExecuteEvents.Execute<IUpdateSelectedHandler>(selected, h => h.OnUpdateSelected(selected));
+        if (Selected is not null) SendUpdateSelected(Selected);
     }
+
+    // Kept out of Tick: a lambda capturing a local there would allocate its closure on every frame.
+    private static void SendUpdateSelected(Node selected) =>
+        ExecuteEvents.Execute<IUpdateSelectedHandler>(selected, h => h.OnUpdateSelected(selected));
 
     private bool HasPointer()
     {
