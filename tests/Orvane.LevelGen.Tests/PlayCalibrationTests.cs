@@ -38,26 +38,30 @@ public class PlayCalibrationTests
         var rows = Repo.CommittedRows();
         var records = Repo.CommittedCalibration();
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
-        Parallel.For(0, rows.Count, i =>
-        {
-            var row = rows[i];
-            var design = designs[i];
+        foreach (var row in rows)
             if (!(row.StarThreshold[0] > 0 && row.StarThreshold[0] < row.StarThreshold[1] && row.StarThreshold[1] < row.StarThreshold[2]))
                 failures.Add($"level {row.Level}: stars {string.Join(",", row.StarThreshold)}");
-            // The calibration's runs, in seed order, until one wins with the level's own bubbles.
-            for (var run = 0; run < records[row.Level].Runs; run++)
-            {
-                var (levelSeed, playerSeed) = PlayCalibrator.Seeds(design, run);
-                var level = new SimLevel(row, levelSeed);
-                var result = new SimulatedPlayer(PlayerSkill.Typical, playerSeed).Play(level);
-                if (result.Won)
-                {
-                    if (result.FinalScore < row.StarThreshold[0]) failures.Add($"level {row.Level}: a win scored {result.FinalScore}, below one star");
-                    return;
-                }
-            }
-            failures.Add($"level {row.Level}: no seeded run won within {row.Remainingbubble} bubbles");
+
+        // The calibration's runs in seed order, until one wins with the level's own bubbles. The runs are dealt
+        // out run by run across the whole set, so a level whose first win comes late does not hold up the rest;
+        // a run after a level's first win is skipped.
+        var firstWin = Enumerable.Repeat(int.MaxValue, rows.Count).ToArray();
+        var maxRuns = rows.Max(r => records[r.Level].Runs);
+        var work = (from run in Enumerable.Range(0, maxRuns) from i in Enumerable.Range(0, rows.Count) where run < records[rows[i].Level].Runs select (i, run)).ToArray();
+        Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(work, loadBalance: true), item =>
+        {
+            var (i, run) = item;
+            if (Volatile.Read(ref firstWin[i]) < run) return;
+            var row = rows[i];
+            var (levelSeed, playerSeed) = PlayCalibrator.Seeds(designs[i], run);
+            var result = new SimulatedPlayer(PlayerSkill.Typical, playerSeed).Play(new SimLevel(row, levelSeed));
+            if (!result.Won) return;
+            if (result.FinalScore < row.StarThreshold[0]) failures.Add($"level {row.Level}: run {run} won with {result.FinalScore}, below one star");
+            int seen;
+            while (run < (seen = Volatile.Read(ref firstWin[i])) && Interlocked.CompareExchange(ref firstWin[i], run, seen) != seen) { }
         });
+        for (var i = 0; i < rows.Count; i++)
+            if (firstWin[i] == int.MaxValue) failures.Add($"level {rows[i].Level}: no seeded run won within {rows[i].Remainingbubble} bubbles");
         Assert.Empty(failures);
     }
 

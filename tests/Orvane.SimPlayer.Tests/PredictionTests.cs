@@ -1,4 +1,5 @@
 using Orvane.BubbleShooter;
+using Orvane.UI;
 
 namespace Orvane.SimPlayer.Tests;
 
@@ -66,10 +67,12 @@ public class PredictionTests
         var run = new SimulatedPlayer(PlayerSkill.Strong, seed: 9).Play(level, 200);
         Assert.True(run.Won);
         Assert.Equal(-1, level.Board.GetGround());
-        level.Host.RunFor(3f);
-        // Only the waiting bubble stays out of its pool after a win: nothing is reloaded onto the launcher.
-        Assert.InRange(level.LiveBubbles(), 0, 1);
-        Assert.Equal(200 - run.Shots, level.State.NumBubblesLeft);
         Assert.Equal(run.PlayScore + (200 - run.Shots) * GameplayConstants.ScorePerLeftBubble, run.FinalScore);
+        // The end sequence spends every bubble left, then the success popup opens and the effects die out.
+        Assert.True(level.Host.RunUntil(() => level.Popups.Any(p => p.Name == PopupNames.GameSuccessPopup), 400), "no success popup");
+        Assert.Equal(0, level.State.NumBubblesLeft);
+        level.Host.RunFor(5f);
+        Assert.Equal(200 - run.Shots, level.Launcher.EndSequencePops);
+        Assert.Equal(0, level.LiveBoardObjects());
     }
 }

@@ -28,11 +28,12 @@ public class SkillAndRulesTests
     public void The_player_swaps_through_a_tap_on_the_waiting_bubble()
     {
         var level = new SimLevel(CommittedLevels.Level(30), seed: 4, bubbles: 200);
-        var before = (((ColorBubble)level.Launcher.CurrentBubble!).Type, level.Launcher.WaitingColor);
+        var before = (((ColorBubble)level.Launcher.CurrentBubble!).Type, level.WaitingColor);
         level.Host.Tap(level.WaitingPosition);
-        Assert.Equal(1, level.Launcher.Swaps);
+        Assert.Equal(1, level.Swaps);
+        Assert.True(level.Host.RunUntil(() => level.IsReady, 20), "the swap never ended");
         Assert.Equal(before.WaitingColor, ((ColorBubble)level.Launcher.CurrentBubble!).Type);
-        Assert.Equal(before.Item1, level.Launcher.WaitingColor);
+        Assert.Equal(before.Item1, level.WaitingColor);
         Assert.Equal(0, level.Shots);
     }
 }

@@ -1,421 +1,304 @@
-using System.Collections;
 using System.Numerics;
+using Orvane.Booster;
 using Orvane.BubbleShooter;
+using Orvane.Engine.Content;
 using Orvane.Engine.Core;
 using Orvane.Engine.Hosting;
 using Orvane.Engine.Input;
-using Orvane.Engine.Routines;
+using Orvane.Framework.DataTables;
+using Orvane.Framework.Events;
+using Orvane.Framework.ObjectPools;
+using Orvane.Framework.Settings;
+using Orvane.Game;
+using Orvane.UI;
+using OV;
 
 namespace Orvane.SimPlayer;
 
 /// <summary>
-/// A whole level built headless around the real board: the level row read by <see cref="LevelInfo"/>, the
-/// real pools, factory, bubbles, colliders, rules engine and aim controller, and a small launcher, scroller
-/// and scoreboard of its own standing in for the level controller until the game's own controller can be
-/// built headless. Everything the simulated player does goes through the pointer of <see cref="Host"/>.
+/// The game's own level scene played headless, as the simulated player sees it: the level catalogue holding
+/// the rows given, the real <see cref="LevelScene"/> (controller, launcher, aim, scroller, rules engine and
+/// pools), an event bus stepped by the engine and a popup layer that only records what the level opens.
+/// Everything the player does goes through the pointer of <see cref="Host"/>; the revive, the restart and the
+/// boosters go through the operations the game's popups and booster bar call.
 /// </summary>
 /// <remarks>
-/// Kept to this one file so that it can be swapped for the game's own level scene. Where the stand-in is
-/// simpler than the game: the scroll moves the board at once (its waits are kept), a swap is instant, the
-/// end-of-level sequence is not played (its bonus is counted) and there is no booster bar.
-/// The launcher's colours follow the game's rules: the scripted shots first, then colours that are on the
-/// board (the reachable ones when the level asks for it), and a waiting bubble whose colour has left the
-/// board is replaced at the next reload.
+/// One scene can play one level after another, the way the game goes to the next level from its result
+/// screen: <see cref="Start"/> selects the level and initialises the controller again. The level start flow
+/// is the game's: select, build, opening slide, start, aim enabled. The swap button of the game screen is
+/// stood in for by a tap target on the waiting bubble that asks the launcher to swap, as that button does.
+/// Progress is kept in a settings store that is never written to disk.
 /// </remarks>
 public sealed class SimLevel
 {
-    /// <summary>Side of a cell in world units; the bubble collider's radius is half of it.</summary>
-    public const float TileSize = 0.6f;
-
     /// <summary>Seconds of game time per frame; five fixed steps each.</summary>
     public const float FrameDelta = 0.1f;
 
-    public SimLevel(DRLevelConfig row, int seed, int? bubbles = null)
+    /// <summary>Frames the level start flow may take before the level is called broken.</summary>
+    public const int MaxStartFrames = 300;
+
+    private readonly Dictionary<int, (DRLevelConfig Source, DRLevelConfig Row)> _rows = new();
+    private readonly SimPopups _popups = new();
+    private readonly SwapButton _swap;
+
+    /// <summary>A scene holding the one level <paramref name="row"/>, started at once.</summary>
+    /// <param name="bubbles">Bubbles to play with in place of the row's own.</param>
+    public SimLevel(DRLevelConfig row, int seed, int? bubbles = null) : this([row ?? throw new ArgumentNullException(nameof(row))], seed) =>
+        Start(row.Level, bubbles);
+
+    /// <summary>A scene whose catalogue holds <paramref name="rows"/>; nothing is started until <see cref="Start"/>.</summary>
+    public SimLevel(IReadOnlyList<DRLevelConfig> rows, int seed)
     {
-        ArgumentNullException.ThrowIfNull(row);
+        ArgumentNullException.ThrowIfNull(rows);
         Host = new HeadlessHost(new GameEngine(seed), FrameDelta);
         var engine = Host.Engine;
-        Info = new LevelInfo(row.Level, row, engine.Random);
-        if (!Info.IsValid) throw new ArgumentException(Info.Error, nameof(row));
-
-        var camera = engine.Camera;
-        Layout = BoardLayout.Compute(TileSize, TileSize, Info.Rows, LevelInfo.Width, camera.ScreenWidth, camera.ScreenHeight, camera.Position);
-        camera.OrthographicSize = Layout.OrthographicSize;
-
-        var (pools, _) = BoardPools.Create(engine.Root);
-        Factory = engine.CreateNode("Factory").AddComponent<BubbleFactory>();
-        Logic = engine.CreateNode("GameLogic").AddComponent<GameLogic>();
-        Factory.Pools = pools;
-        Factory.GameLogic = Logic;
-        Logic.Factory = Factory;
-
-        Board = new BubbleShooter.Level(Info.Rows, LevelInfo.Width);
-        var panel = engine.CreateNode("BubblePanel");
-        for (var r = 0; r < Info.Rows; r++)
-            for (var c = 0; c < LevelInfo.Width; c++)
-            {
-                if (Factory.CreateBubble(Info.Tiles[r].Tiles[c]) is not { } b) continue;
-                b.Node.SetParent(panel);
-                b.Node.Position = Layout.TilePosition(r, c);
-                Board.Tiles[r][c] = b;
-                b.UpdatePos(r, c);
-            }
-        // No position table: every cell position comes from the layout and the scroll so far.
-        Logic.SetGameInfo(Board, Info, Layout.Info, null);
-
-        Colliders = BoardColliders.Create(engine.Root);
-        Colliders.PlaceWalls(camera, BoardPlacement.TopWallY(Layout));
-        Colliders.PlaceTopLine(camera, BoardPlacement.TopLineY(Board, Layout.BuildTilePositions(), TileSize));
-        Colliders.SetTopWallActive(BoardPlacement.IsTopWallActive(Board.GetGround()));
-
-        State = new GameState { Board = Board };
-        State.NumBubblesLeft = bubbles ?? Info.NumBubbles;
-        var pivot = engine.CreateNode("PrimaryBubblePivot");
-        pivot.Position = LauncherPosition;
-        Launcher = engine.CreateNode("Launcher").AddComponent(new SimLauncher(this));
-        Logic.Session = Launcher;
-        Logic.Launcher = Launcher;
-        Shooter = engine.CreateNode("Shooter").AddComponent(new Shooter(Logic, Launcher));
-        Shooter.PrimaryBubblePivot = pivot;
-        Shooter.Initialize(Layout.TotalHeight);
-        Host.Step(2);
-        Launcher.Load();
-        Logic.StartGame();
-        Shooter.SetInputEnabled(true);
+        Events = new EventBus();
+        engine.AddPreUpdate(Events);
+        var tables = new DataTableManager(new AssetSourceDataTableReader(new MemoryAssetSource()), Events);
+        var table = tables.CreateDataTable<DRLevelConfig>()!;
+        // The table is read from text; rows already read are copied onto placeholder rows of the same ids.
+        var text = string.Concat(rows.Select(r => $"{r.Id}\t{r.Level}\t1\t0\t\t\t0\t0\t0\t0\t0\t0\t\t\n"));
+        if (!table.TryParseText(text, null, out var error)) throw new ArgumentException(error, nameof(rows));
+        foreach (var row in table.GetAllDataRows())
+        {
+            var source = rows.First(r => r.Id == row.Id);
+            _rows[source.Level] = (source, row);
+        }
+        var settings = new SettingsStore(Path.Combine(Path.GetTempPath(), "orvane-sim-unsaved", Guid.NewGuid().ToString("N"), SettingsStore.DefaultFileName));
+        Game = new GameComponent(settings, tables, Events, engine.Random);
+        Game.Init();
+        Events.Subscribe(GameLevelSucceedEventArgs.EventId, OnSucceeded);
+        Events.Subscribe(GameLevelFailedEventArgs.EventId, OnFailed);
+        Scene = LevelScene.Create(engine, new LevelSceneServices { Game = Game, Events = Events, Popups = _popups });
+        _swap = Scene.Root.CreateChild("SwapButton").AddComponent(new SwapButton(this));
     }
 
     public HeadlessHost Host { get; }
-    public LevelInfo Info { get; }
-    public BoardLayout Layout { get; }
-    public BubbleFactory Factory { get; }
-    public GameLogic Logic { get; }
-    public BubbleShooter.Level Board { get; }
-    public BoardColliders Colliders { get; }
-    public GameState State { get; }
-    public SimLauncher Launcher { get; }
-    public Shooter Shooter { get; }
+    public EventBus Events { get; }
+    public GameComponent Game { get; }
+    public LevelScene Scene { get; }
+    public GameController Controller => Scene.Controller;
+    public PlayerBubbles Launcher => Scene.Launcher;
+    public Shooter Shooter => Scene.Shooter;
+    public GameLogic Logic => Scene.Logic;
+    public GameState State => Controller.GameState;
 
-    /// <summary>The launcher anchor: centred, a little above the bottom of the screen.</summary>
-    public Vector2 LauncherPosition => new(0f, Host.Engine.Camera.WorldBottom + 1.4f);
+    /// <summary>The level being played.</summary>
+    public LevelInfo Info => Controller.LevelInfo ?? throw new InvalidOperationException("no level has been started");
+
+    /// <summary>The grid of the level being played.</summary>
+    public BubbleShooter.Level Board => Controller.Level ?? throw new InvalidOperationException("no level has been started");
+
+    /// <summary>Popups the level opened, in order, with their view objects.</summary>
+    public IReadOnlyList<(string Name, object ViewObject)> Popups => _popups.Opened;
+
+    /// <summary>The launcher anchor, where aims start.</summary>
+    public Vector2 LauncherPosition => Scene.PrimaryBubblePivot.Position;
 
     /// <summary>Where the waiting bubble sits; tapping it swaps. Below the launcher, so a tap there never aims.</summary>
-    public Vector2 WaitingPosition => LauncherPosition + new Vector2(-1.3f, -0.5f);
+    public Vector2 WaitingPosition => Launcher.secondaryBubblePivot.Position;
+
+    /// <summary>Set when the level reports its result: won, or lost (out of bubbles, a revive on offer).</summary>
+    public LevelOutcome Outcome { get; private set; }
 
     public bool IsWon => Outcome == LevelOutcome.Won;
 
     public bool IsOver => Outcome != LevelOutcome.Playing;
 
-    /// <summary>Set by the result flows once a turn's effects have played.</summary>
-    public LevelOutcome Outcome { get; internal set; }
+    /// <summary>The score the level ended with: after a win, with the bonus for bubbles left.</summary>
+    public int FinalScore { get; private set; }
 
-    /// <summary>The score with the bonus for bubbles left after a win.</summary>
-    public int FinalScore => State.Score + (IsWon ? LevelEndRules.LeftBubbleBonus(State.NumBubblesLeft) : 0);
+    /// <summary>Points from pops and falls, without the bonus for bubbles left.</summary>
+    public int PlayScore { get; private set; }
 
-    /// <summary>Shots fired so far.</summary>
-    public int Shots { get; internal set; }
+    /// <summary>Shots fired in this attempt (the game's own count; a restart starts it again).</summary>
+    public int Shots => Game.LevelTempData.ShootBallCount;
 
-    /// <summary>The player may aim and fire now: the turn has ended and a bubble waits at the launcher.</summary>
-    public bool IsReady => !IsOver && Launcher.CanPlayerShoot() && !Launcher.IsReloading;
-
-    /// <summary>Bubble objects out of their pools: on the board, at the launcher, flying or still falling.</summary>
-    public int LiveBubbles()
-    {
-        var count = 0;
-        foreach (var holder in Factory.Pools!.Node.Children)
-            if (holder.GetComponent<Framework.ObjectPools.ObjectPool>() is { } pool) count += pool.CountActive;
-        return count;
-    }
-}
-
-/// <summary>The launcher, scroller and scoreboard of a <see cref="SimLevel"/>.</summary>
-public sealed class SimLauncher : Behaviour, IShotLauncher, ILevelSession, ILauncher
-{
-    private const float SwapTapRadius = 0.5f;
-    private readonly SimLevel _level;
-    private readonly ShotColors _colors;
-    private int _prevGround;
-    private Bubble? _primary;
-    private Bubble? _waiting;
-    private Bubble? _current;
-
-    internal SimLauncher(SimLevel level)
-    {
-        _level = level;
-        _colors = new ShotColors(level.Info, level.Host.Engine.Random);
-    }
-
-    public Bubble? CurrentBubble => _current;
-
-    /// <summary>The colour of the waiting bubble, or null when there is none.</summary>
-    public ColorBubbleType? WaitingColor => (_waiting as ColorBubble)?.Type;
-
-    /// <summary>The bubble fired last; its landing cell is the real landing of that shot.</summary>
-    public Bubble? LastShot { get; private set; }
-
-    /// <summary>Taken from the launch to the moment the next bubble sits at the launcher.</summary>
-    public bool IsReloading { get; private set; }
-
-    /// <summary>Swaps that were made.</summary>
+    /// <summary>Swaps made in this attempt.</summary>
     public int Swaps { get; private set; }
 
-    public Vector2 AimPosition => _level.Shooter.Node.Position;
+    /// <summary>The colour of the bubble a release fires, or null when it is no plain colour bubble.</summary>
+    public ColorBubbleType? CurrentColor => Launcher.CurrentBubble is { } b && b.GetType() == typeof(ColorBubble) ? ((ColorBubble)b).Type : null;
 
-    public Vector2 LastShotDir { get; private set; }
+    /// <summary>The colour of the waiting bubble, or null when there is none.</summary>
+    public ColorBubbleType? WaitingColor => Launcher.SecondaryBubble?.Type;
 
-    int ILevelSession.NumBubblesLeft => _level.State.NumBubblesLeft;
+    /// <summary>The bubble fired last; its landing cell is the real landing of that shot.</summary>
+    public Bubble? LastShot => Launcher.LastShotBubble;
 
-    public bool CanPlayerShoot() =>
-        _level.State.NumBubblesLeft > 0 && !_level.State.IsInputLocked && _level.Logic.GameStarted && _current is not null;
+    /// <summary>The player may aim and fire now: the turn has ended and a bubble sits still at the launcher.</summary>
+    public bool IsReady => !IsOver && Shooter.IsInputEnabled && Controller.CanPlayerShoot() && Launcher.CurrentBubble is not null
+        && !Launcher.IsReloading && !Launcher.IsSwapping && !Launcher.IsChangingPurchasableBoosterBubble && !Controller.IsOpeningSlidePlaying;
 
-    internal void Load()
+    /// <summary>What the turn is waiting for, for a report of a turn that never ended.</summary>
+    public string DescribeTurn() =>
+        $"aim {(Shooter.IsInputEnabled ? "on" : "off")}, input {(State.IsInputLocked ? "locked" : "free")}, {State.NumBubblesLeft} bubble(s) left, "
+        + $"rules {(Logic.GameStarted ? "started" : "stopped")} ({Logic.ShootProcedure}), launcher holds {Launcher.CurrentBubble?.GetType().Name ?? "nothing"}"
+        + (Launcher.IsReloading ? ", reloading" : "") + (Launcher.IsSwapping ? ", swapping" : "")
+        + (Launcher.IsChangingPurchasableBoosterBubble ? ", changing a special bubble" : "") + (Controller.IsOpeningSlidePlaying ? ", opening slide" : "");
+
+    /// <summary>
+    /// Starts level <paramref name="levelNumber"/> the way the level start flow does: select it, initialise the
+    /// controller (which builds it), wait for the opening slide and the launcher, start the game, enable the aim.
+    /// </summary>
+    /// <param name="bubbles">Bubbles to play with in place of the row's own.</param>
+    public void Start(int levelNumber, int? bubbles = null)
     {
-        _prevGround = _level.Board.GetGround();
-        _colors.Update(_level.Board);
-        _primary = Place(_colors.Next(), _level.LauncherPosition, 1f);
-        _waiting = Place(_colors.Next(), _level.WaitingPosition, GameplayConstants.SecondaryBubbleScale);
-        _current = _primary;
+        if (!_rows.TryGetValue(levelNumber, out var entry)) throw new ArgumentOutOfRangeException(nameof(levelNumber), $"level {levelNumber} is not in this scene's table");
+        Copy(entry.Source, entry.Row);
+        if (bubbles is { } n) entry.Row.Remainingbubble = n;
+        Game.ResetLevelPlayingTempData();
+        Reset();
+        Game.SelectLevel(levelNumber);
+        Controller.Init();
+        if (Controller.LevelInfo?.Number != levelNumber || !Controller.LevelInfo.IsValid)
+            throw new ArgumentException($"level {levelNumber} could not be built: {Controller.LevelInfo?.Error}");
+        if (!Host.RunUntil(() => !Controller.IsOpeningSlidePlaying && Launcher.IsInitialized, MaxStartFrames))
+            throw new InvalidOperationException($"level {levelNumber} never settled after its opening slide");
+        Controller.StartGame();
+        Shooter.SetInputEnabled(true);
+        Host.Step();
     }
 
-    public void ShootBubble(Vector2 shootDir, List<Vector3> hitPoints, bool isHitTopLine)
+    /// <summary>The restart the result and pause screens offer: the same level again with <paramref name="boosters"/>.</summary>
+    public void Restart(List<BoosterType>? boosters = null)
     {
-        if (_current is not { } bubble || _level.State.IsInputLocked) return;
-        _level.State.IsInputLocked = true;
-        LastShotDir = shootDir;
-        ShotLaunch.Fire(_level.Logic, bubble, shootDir, hitPoints, isHitTopLine);
-        LastShot = bubble;
-        _current = null;
-        _primary = null;
-        _level.Shots++;
-        _level.State.NumBubblesLeft--;
-        IsReloading = true;
-        StartRoutine(Reload());
+        Reset();
+        Game.RestartLevel(Info.Number, boosters);
+        if (!Host.RunUntil(() => !Controller.IsOpeningSlidePlaying && Launcher.IsInitialized && Shooter.IsInputEnabled, MaxStartFrames))
+            throw new InvalidOperationException($"level {Info.Number} never settled after a restart");
     }
 
-    // A tap on the waiting bubble swaps it with the one at the launcher.
-    protected override void Update()
+    /// <summary>A booster from the booster bar, applied through the controller as the bar's button does.</summary>
+    public void UseBooster(BoosterType type) => Controller.ApplyBooster(type);
+
+    /// <summary>
+    /// Takes the revive the loss offered: the revive popup buys <paramref name="extraBubbles"/> and accepts, and
+    /// the level plays on. False when no revive is on offer.
+    /// </summary>
+    public bool Revive(int extraBubbles)
     {
-        var input = Engine.Input;
-        if (input.Phase != PointerPhase.Began) return;
-        var at = Engine.Camera.ScreenToWorld(input.Position);
-        if (Vector2.Distance(at, _level.WaitingPosition) > SwapTapRadius) return;
-        if (IsReloading || _level.State.IsInputLocked || _primary is null || _waiting is null) return;
-        (_primary, _waiting) = (_waiting, _primary);
-        _primary.Node.Position = _level.LauncherPosition;
-        _primary.Node.LocalScale = Vector2.One;
-        _waiting.Node.Position = _level.WaitingPosition;
-        _waiting.Node.LocalScale = new Vector2(GameplayConstants.SecondaryBubbleScale);
-        _current = _primary;
-        Swaps++;
+        if (Outcome != LevelOutcome.Lost || _popups.LastOf(PopupNames.GameRevivePopup) is not GameLevelPopupVo { OnAccepted: { } accept }) return false;
+        Controller.AddBubbles(extraBubbles);
+        accept();
+        Outcome = LevelOutcome.Playing;
+        Host.Step();
+        return true;
     }
 
-    private IEnumerator Reload()
+    /// <summary>Declines the revive, as the revive popup's close button does, and waits for the failed popup.</summary>
+    public bool DeclineRevive()
     {
-        while (_level.Logic.ShootProcedure != ShootProcedure.Matching) yield return null;
-        if (_level.Logic.GameWon)
+        if (Outcome != LevelOutcome.Lost) return false;
+        Events.Fire(this, GameLevelCancelRevivedEventArgs.Create());
+        return Host.RunUntil(() => _popups.LastOf(PopupNames.GameFailedPopup) is not null, MaxStartFrames);
+    }
+
+    /// <summary>Objects out of every pool of the scene, the aim's dots (held for good) included.</summary>
+    public int LivePooledObjects() => Live(Scene.Root);
+
+    /// <summary>Bubbles, covers and effects out of their pools: on the board, at the launcher, flying, falling or playing.</summary>
+    public int LiveBoardObjects() => Live(Scene.Pools.Node) + Live(Scene.Fx.Node);
+
+    /// <summary>The pools with bubbles, covers or effects out, by name and count, for a report.</summary>
+    public string DescribeLiveBoardObjects() => string.Join(", ",
+        new[] { Scene.Pools.Node, Scene.Fx.Node }.SelectMany(Pools).Where(p => p.CountActive > 0).Select(p => $"{p.Node.Name} {p.CountActive}"));
+
+    private static int Live(Node root)
+    {
+        var count = root.GetComponent<ObjectPool>()?.CountActive ?? 0;
+        foreach (var pool in Pools(root)) count += pool.CountActive;
+        return count;
+    }
+
+    /// <summary>Bubbles the launcher holds now (at the launcher and waiting, special bubble included).</summary>
+    public int LauncherBubbles() =>
+        new Bubble?[] { Launcher.PrimaryBubble, Launcher.SecondaryBubble, Launcher.ThirdBubble, Launcher.SpecialBubble }.Count(b => b is not null);
+
+    private static IEnumerable<ObjectPool> Pools(Node node)
+    {
+        foreach (var child in node.Children)
         {
-            IsReloading = false;
-            yield break;
+            if (child.GetComponent<ObjectPool>() is { } pool) yield return pool;
+            foreach (var inner in Pools(child)) yield return inner;
         }
-        _colors.Update(_level.Board);
-        if (_waiting is ColorBubble w && _colors.IsNotView(w.Type))
+    }
+
+    private void Reset()
+    {
+        Outcome = LevelOutcome.Playing;
+        FinalScore = PlayScore = 0;
+        Swaps = 0;
+        _popups.Opened.Clear();
+    }
+
+    private void OnSucceeded(object? sender, GameEventArgs e)
+    {
+        if (e is not GameLevelSucceedEventArgs s || s.LevelInfo is null) return;
+        Outcome = LevelOutcome.Won;
+        // The bonus for the bubbles left joined the score when the win was recorded; those bubbles are not spent yet.
+        FinalScore = State.Score;
+        PlayScore = State.Score - LevelEndRules.LeftBubbleBonus(State.NumBubblesLeft);
+    }
+
+    private void OnFailed(object? sender, GameEventArgs e)
+    {
+        if (e is not GameLevelFailedEventArgs f || f.LevelInfo is null) return;
+        Outcome = LevelOutcome.Lost;
+        FinalScore = PlayScore = State.Score;
+    }
+
+    private static void Copy(DRLevelConfig from, DRLevelConfig to)
+    {
+        to.Level = from.Level;
+        to.Remainingbubble = from.Remainingbubble;
+        to.MapLineCount = from.MapLineCount;
+        to.StarThreshold = from.StarThreshold;
+        to.IsOpenBallRandom = from.IsOpenBallRandom;
+        to.IsOpenDoubleRand = from.IsOpenDoubleRand;
+        to.DoubleRandProbability = from.DoubleRandProbability;
+        to.IsGroupRandomDeduplicate = from.IsGroupRandomDeduplicate;
+        to.LevelDiff = from.LevelDiff;
+        to.LevelDiffStars = from.LevelDiffStars;
+        to.ShootBallRandom = from.ShootBallRandom;
+        to.ShootBall = from.ShootBall;
+        to.Tiles = from.Tiles;
+    }
+
+    /// <summary>The swap button of the game screen: a tap that starts and ends on the waiting bubble asks the launcher to swap.</summary>
+    private sealed class SwapButton(SimLevel level) : Behaviour
+    {
+        private const float TapRadius = 0.5f;
+
+        protected override void Update()
         {
-            _level.Factory.DestroyBubble(_waiting);
-            _waiting = Place(_colors.Viewable(), _level.WaitingPosition, GameplayConstants.SecondaryBubbleScale);
+            var input = Engine.Input;
+            if (input.Phase != PointerPhase.Ended || level.Launcher.SecondaryBubble is null) return;
+            var camera = Engine.Camera;
+            var at = level.WaitingPosition;
+            if (Vector2.Distance(camera.ScreenToWorld(input.PressPosition), at) > TapRadius || Vector2.Distance(camera.ScreenToWorld(input.Position), at) > TapRadius) return;
+            if (level.Launcher.IsSwapping || level.Launcher.IsReloading || level.Launcher.IsSpecialBubbleActive || level.State.IsInputLocked) return;
+            level.Launcher.SwapBubbles();
+            if (level.Launcher.IsSwapping) level.Swaps++;
         }
-        _primary = _waiting;
-        if (_primary is not null)
+    }
+
+    /// <summary>The popup layer: remembers each popup the level opens with its view object; nothing is shown.</summary>
+    private sealed class SimPopups : IPopupOpener
+    {
+        public readonly List<(string Name, object ViewObject)> Opened = new();
+
+        public void OpenPopup(string name, object viewObject) => Opened.Add((name, viewObject));
+
+        public void ClosePopup(string name) { }
+
+        public void SetTransparentScreen(bool on) { }
+
+        public object? LastOf(string name)
         {
-            _primary.Node.Position = _level.LauncherPosition;
-            _primary.Node.LocalScale = Vector2.One;
+            for (var i = Opened.Count - 1; i >= 0; i--)
+                if (Opened[i].Name == name) return Opened[i].ViewObject;
+            return null;
         }
-        _current = _primary;
-        _waiting = Place(_colors.Next(), _level.WaitingPosition, GameplayConstants.SecondaryBubbleScale);
-        IsReloading = false;
-    }
-
-    private ColorBubble? Place(ColorBubbleType color, Vector2 at, float scale)
-    {
-        var b = _level.Factory.CreateColorBubble(color);
-        if (b is null) return null;
-        b.Node.Position = at;
-        b.Node.LocalScale = new Vector2(scale);
-        return b;
-    }
-
-    public void AddScore(int score, bool isNoticed) => _level.State.Score += score;
-
-    public void StatDestroyColorBubble(ColorBubble bubble, bool falling) => _level.State.StatDestroyColorBubble(bubble, falling);
-
-    public void StatFallenBubblesOneShoot(int count) => _level.State.RecordFallOfOneShot(count);
-
-    public void PerformScroll() => StartRoutine(Scroll());
-
-    public void OnGameLevelSuccess() => _level.Outcome = LevelOutcome.Won;
-
-    public void OnGameLevelFailed() => _level.Outcome = LevelOutcome.Lost;
-
-    public void OnSpecialBubbleShot() { }
-
-    // The scroll that ends a turn: keep the lowest row in view and the top row from sinking too low.
-    private IEnumerator Scroll()
-    {
-        var state = _level.State;
-        state.IsInputLocked = true;
-        yield return Wait.Seconds(0.1f);
-        var board = _level.Board;
-        var layout = _level.Layout;
-        var ground = board.GetGround();
-        var rows = ground - _prevGround;
-        _prevGround = ground;
-        var k = rows >= 0 ? ScrollUp(rows, layout) : ScrollDown(-rows, layout);
-        if (k != 0)
-        {
-            Move(k);
-            yield return Wait.Seconds(GameplayConstants.LevelScrollSpeed * Math.Abs(k));
-        }
-        _level.Colliders.SetTopWallActive(BoardPlacement.IsTopWallActive(board.GetGround()));
-        state.IsInputLocked = false;
-    }
-
-    private int ScrollUp(int n, BoardLayout layout)
-    {
-        if (LowestRowY() is not { } y) return 0;
-        return y - n * layout.RowHeight > layout.BottomPivotHeight ? 0 : n;
-    }
-
-    private int ScrollDown(int n, BoardLayout layout)
-    {
-        var t = TopRowY() ?? 0f;
-        var b = LowestRowY() ?? 0f;
-        if (t <= layout.TopPivotHeight || b < layout.BottomPivotHeight) return 0;
-        for (var k = n; k >= 1; k--)
-        {
-            var d = k * layout.RowHeight;
-            if (b - d >= layout.BottomPivotHeight && t - d >= layout.TopPivotHeight - layout.RowHeight) return -k;
-        }
-        return 0;
-    }
-
-    private float? LowestRowY()
-    {
-        var g = _level.Board.GetGround();
-        if (g < 0) return null;
-        for (var c = 0; c < _level.Board.width; c++)
-            if (_level.Board.GetTile(g, c) is { } b) return b.Node.Position.Y;
-        return null;
-    }
-
-    private float? TopRowY()
-    {
-        for (var c = _level.Board.width - 1; c >= 0; c--)
-            if (_level.Board.GetTile(0, c) is { } b) return b.Node.Position.Y;
-        return null;
-    }
-
-    // Moving the board by k rows: up for k > 0 (the board grew downwards), down for k < 0.
-    private void Move(int k)
-    {
-        var board = _level.Board;
-        var dy = k * _level.Layout.RowHeight;
-        for (var r = 0; r < board.Rows; r++)
-            for (var c = 0; c < board.width; c++)
-                if (board.GetTile(r, c) is { } b) b.Node.Position += new Vector2(0f, dy);
-        var line = _level.Colliders.TopLine.Node;
-        line.Position += new Vector2(0f, dy);
-        board.VerticalIncrement += dy;
-    }
-}
-
-/// <summary>
-/// The colours of new launcher bubbles: the scripted shots, then colours on the board (reachable or visible
-/// as the level asks), and the replacement of a waiting colour that has left the board.
-/// </summary>
-internal sealed class ShotColors
-{
-    private const int VisibleRows = 13;
-    private readonly Queue<ColorBubbleType> _scripted;
-    private readonly bool _reachableOnly;
-    private readonly HashSet<ColorBubbleType> _reachable = new();
-    private readonly HashSet<ColorBubbleType> _visible = new();
-    private readonly List<ColorBubbleType> _pick = new(6);
-    private int _made;
-    private ColorBubbleType _last;
-
-    private readonly Engine.Randomness.UniformRandom _random;
-
-    public ShotColors(LevelInfo info, Engine.Randomness.UniformRandom random)
-    {
-        _random = random;
-        _scripted = new Queue<ColorBubbleType>(info.ShootBubbles);
-        _reachableOnly = info.ShootBubbleRandomType == 1;
-    }
-
-    public void Update(BubbleShooter.Level board)
-    {
-        _reachable.Clear();
-        _visible.Clear();
-        var ground = board.GetGround();
-        if (ground < 0) return;
-        var visited = new HashSet<(int, int)>();
-        var stack = new Stack<(int Row, int Column)>();
-        for (var c = 0; c < board.width; c++) stack.Push((ground, c));
-        while (stack.Count > 0)
-        {
-            var (r, c) = stack.Pop();
-            if (!visited.Add((r, c))) continue;
-            if (board.GetTile(r, c) is ColorBubble cb && cb.GetType() == typeof(ColorBubble))
-            {
-                Add(_reachable, cb);
-                continue;
-            }
-            foreach (var (dr, dc) in LevelUtils.NeighbourOffsets(r))
-            {
-                int nr = r + dr, nc = c + dc;
-                if (nc < 0 || nc >= board.width || nr < 0 || nr > ground || visited.Contains((nr, nc))) continue;
-                var n = board.GetTile(nr, nc);
-                if (n is null) stack.Push((nr, nc));
-                else if (n.GetType() == typeof(ColorBubble)) Add(_reachable, (ColorBubble)n);
-            }
-        }
-        for (var r = board.Rows - 1; r >= Math.Max(0, ground - (VisibleRows - 1)); r--)
-            for (var c = 0; c < board.width; c++)
-                if (board.GetTile(r, c) is ColorBubble cb && cb.GetType() == typeof(ColorBubble)) Add(_visible, cb);
-    }
-
-    private static void Add(HashSet<ColorBubbleType> set, ColorBubble cb)
-    {
-        if (cb.Type == ColorBubbleType.Grey) return;
-        set.Add(cb.Type);
-        if (cb.HasCoverColor) set.Add(cb.CoverColorType);
-    }
-
-    public ColorBubbleType Next()
-    {
-        var entry = _scripted.Count > 0 ? _scripted.Dequeue() : ColorBubbleType.None;
-        ColorBubbleType color;
-        if (_made < 2 && entry != ColorBubbleType.None) color = entry;
-        else
-        {
-            var set = _reachableOnly ? _reachable : _visible;
-            if (entry != ColorBubbleType.None && set.Contains(entry)) color = entry;
-            else if (set.Count > 0) color = Draw(set, _random);
-            else color = _last == ColorBubbleType.None ? ColorBubbleType.Blue : _last;
-        }
-        _made++;
-        _last = entry;
-        return color;
-    }
-
-    public bool IsNotView(ColorBubbleType color) => _visible.Count > 0 && !_visible.Contains(color);
-
-    public ColorBubbleType Viewable() => Draw(_visible, _random);
-
-    // Sets have no order of their own; draw from the colours in colour order so a seed gives one answer.
-    private ColorBubbleType Draw(HashSet<ColorBubbleType> set, Engine.Randomness.UniformRandom random)
-    {
-        _pick.Clear();
-        for (var c = ColorBubbleType.Blue; c <= ColorBubbleType.Red; c++)
-            if (set.Contains(c)) _pick.Add(c);
-        return _pick.Count == 0 ? ColorBubbleType.Blue : _pick[random.Range(0, _pick.Count)];
     }
 }

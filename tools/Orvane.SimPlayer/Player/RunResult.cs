@@ -3,10 +3,11 @@ using Orvane.BubbleShooter;
 namespace Orvane.SimPlayer;
 
 /// <summary>One shot as the player predicted it and as the game played it.</summary>
-public readonly record struct ShotRecord(double Degrees, EmptyTileInfo Predicted, EmptyTileInfo Real)
+/// <param name="Special">A bomb or fireball from the booster bar: it does not settle like a colour bubble, so nothing was predicted.</param>
+public readonly record struct ShotRecord(double Degrees, EmptyTileInfo Predicted, EmptyTileInfo Real, bool Special = false)
 {
-    /// <summary>Both invalid, or both the same cell.</summary>
-    public bool PredictionHeld => Predicted.IsInvalid == Real.IsInvalid && (Real.IsInvalid || (Predicted.Row == Real.Row && Predicted.Column == Real.Column));
+    /// <summary>Both invalid, or both the same cell; a special shot has no prediction to hold.</summary>
+    public bool PredictionHeld => Special || (Predicted.IsInvalid == Real.IsInvalid && (Real.IsInvalid || (Predicted.Row == Real.Row && Predicted.Column == Real.Column)));
 }
 
 /// <summary>How one play of a level went.</summary>

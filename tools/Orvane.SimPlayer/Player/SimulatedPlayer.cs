@@ -31,6 +31,9 @@ public sealed class SimulatedPlayer
         _random = new UniformRandom(seed);
     }
 
+    /// <summary>Taps on the waiting bubble the launcher did not answer with a swap, over every play so far.</summary>
+    public int RefusedSwaps { get; private set; }
+
     /// <summary>
     /// Plays <paramref name="level"/> until it is won or lost, or <paramref name="maxShots"/> bubbles have
     /// been fired. Throws when a turn never ends (input stays locked), which is a fault of the game.
@@ -44,39 +47,51 @@ public sealed class SimulatedPlayer
         while (!level.IsOver && level.Shots < maxShots)
         {
             if (!host.RunUntil(() => level.IsReady || level.IsOver, MaxFramesPerTurn))
-                throw new InvalidOperationException($"level {level.Info.Number}: turn {level.Shots + 1} never ended");
+                throw new InvalidOperationException($"level {level.Info.Number}: turn {level.Shots + 1} never ended ({level.DescribeTurn()})");
             if (level.IsOver) break;
             shots.Add(TakeTurn(level, planner));
         }
         // The last turn's effects play out before the result is read.
         host.RunUntil(() => level.IsOver || level.IsReady, MaxFramesPerTurn);
-        return new RunResult(level.Outcome, level.Shots, level.State.Score, level.FinalScore, level.Launcher.Swaps, shots);
+        return new RunResult(level.Outcome, level.Shots, level.IsOver ? level.PlayScore : level.State.Score, level.IsOver ? level.FinalScore : level.State.Score, level.Swaps, shots);
     }
 
     private ShotRecord TakeTurn(SimLevel level, ShotPlanner planner)
     {
-        var current = ((ColorBubble)level.Launcher.CurrentBubble!).Type;
-        var best = Best(planner, current, level.Launcher.WaitingColor);
-        if (_skill.LookAhead >= 1 && level.Launcher.WaitingColor is { } waiting && waiting != current)
+        // A bomb or fireball from the booster bar: no colour to match, so it goes where a red bubble would do
+        // most, and its landing is not a colour bubble's to predict.
+        var special = level.CurrentColor is null;
+        var current = level.CurrentColor ?? ColorBubbleType.Red;
+        var best = Best(planner, current, level.WaitingColor);
+        if (!special && _skill.LookAhead >= 1 && level.WaitingColor is { } waiting && waiting != current)
         {
             var other = Best(planner, waiting, current);
             if (other.Value > best.Value + SwapMargin)
             {
+                var swaps = level.Swaps;
                 level.Host.Tap(level.WaitingPosition);
-                best = other;
+                // The launcher may refuse a swap (a special bubble still sliding back, say); then the bubble
+                // at the launcher is fired where it does best, as a person would after a tap that did nothing.
+                if (level.Swaps != swaps)
+                {
+                    if (!level.Host.RunUntil(() => level.IsReady, MaxFramesPerTurn))
+                        throw new InvalidOperationException($"level {level.Info.Number}: the swap never ended ({level.DescribeTurn()})");
+                    best = other;
+                }
+                else RefusedSwaps++;
             }
         }
 
         var degrees = Math.Clamp(best.Degrees + Noise(), MinDegrees, MaxDegrees);
         var point = planner.AimPoint(degrees);
-        var predicted = planner.PredictLanding(point, out _);
+        var predicted = special ? EmptyTileInfo.Invalid(point) : planner.PredictLanding(point, out _);
         var before = level.Shots;
         level.Host.PressAt(level.LauncherPosition + new System.Numerics.Vector2(0f, 1f));
         level.Host.DragTo(point);
         level.Host.Release();
         if (level.Shots == before)
             throw new InvalidOperationException($"level {level.Info.Number}: the aim at {degrees:0.###}° fired nothing");
-        return new ShotRecord(degrees, predicted, level.Launcher.LastShot!.LandingTile);
+        return new ShotRecord(degrees, predicted, level.LastShot!.LandingTile, special);
     }
 
     // The best of the skill's candidate angles for a bubble of this colour; with look-ahead 2 each landing

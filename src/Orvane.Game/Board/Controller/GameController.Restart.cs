@@ -14,17 +14,8 @@ public sealed partial class GameController
     /// </summary>
     public void RestartGame(List<BoosterType>? boosters)
     {
-        StopAllRoutines();
-        GameScroll.ResetData();
-        PlayerBubbles.Reset();
-        ReturnAllPooledObjects();
-        GameLogic.Reset();
-        tilePositions = null;
-        Factory.ResetShotColors();
-        Shooter.ResetState();
+        ClearPlayedLevel();
         _isRestarting = true;
-        _horizontalBombRows.Clear();
-        GameState.Reset();
         InitializeLevel();
         GameLogic.StartGame();
         if (boosters is not null)
@@ -39,6 +30,21 @@ public sealed partial class GameController
         GameLogic.ContinueGame();
         UnlockInput();
         PlayerBubbles.OnGameContinued();
+    }
+
+    // The level played so far is put away: scroll, launcher, pools, rules engine, shot colours, aim and scoreboard.
+    private void ClearPlayedLevel()
+    {
+        StopAllRoutines();
+        GameScroll.ResetData();
+        PlayerBubbles.Reset();
+        ReturnAllPooledObjects();
+        GameLogic.Reset();
+        tilePositions = null;
+        Factory.ResetShotColors();
+        Shooter.ResetState();
+        _horizontalBombRows.Clear();
+        GameState.Reset();
     }
 
     // Every bubble, cover and effect in the scene goes back to its pool.

@@ -91,9 +91,14 @@ public sealed partial class GameController : Behaviour, ILevelSession
     /// <summary>Rows that have received a horizontal bomb in this level.</summary>
     public IReadOnlyList<int> HorizontalBombRows => _horizontalBombRows;
 
-    /// <summary>Measures the cell size and builds the level; the controller is then initialised.</summary>
+    /// <summary>
+    /// Measures the cell size and builds the level; the controller is then initialised. When the scene has
+    /// already played a level (the next level opened from a result screen), that level is put away first, as a
+    /// restart does, so its rules state, launcher and pooled objects do not carry over.
+    /// </summary>
     public void Init()
     {
+        if (level is not null) ClearPlayedLevel();
         var size = BubblePool.Sprites.GetBubbleIcon(ColorBubbleType.Blue, false)?.Size;
         tileWidth = size is { X: > 0f } s ? s.X : DefaultTileSize;
         tileHeight = size is { Y: > 0f } t ? t.Y : DefaultTileSize;

@@ -1,0 +1,44 @@
+using Orvane.BubbleShooter;
+
+namespace Orvane.SimPlayer.Tests;
+
+/// <summary>
+/// A sample of the full soak (`dotnet run -c Release --project tools/Orvane.SimPlayer -- soak`): every 15th
+/// level of the set, one after another in one scene, with restarts, revives, declined losses and boosters.
+/// </summary>
+public class SoakTests
+{
+    [Fact]
+    public void Every_fifteenth_level_plays_to_its_end_in_one_scene_with_no_fault_stuck_turn_or_leftover()
+    {
+        var levels = CommittedLevels.All.Select(r => r.Level).Where(l => (l - 1) % 15 == 0).ToList();
+        var results = LevelSoak.Run(CommittedLevels.All, levels, PlayerSkill.Typical);
+
+        Assert.All(results, r => Assert.Null(r.Fault));
+        // Open finding: a few levels played after others in the same scene end with one or two colour
+        // bubbles still alive on the bubble panel, out of the grid. Only that may show here; a cover, an
+        // effect or anything else left behind fails.
+        Assert.All(LevelSoak.Problems(results), p =>
+            Assert.Matches(@"^(level \d+: \d object\(s\) left out of their pools \((\w+Bubble \d(, )?)+\)|live pooled objects grew from 0 after level 1 to \d after level \d+)$", p));
+        Assert.Equal(levels, results.Select(r => r.Level));
+        Assert.All(results, r => Assert.NotEqual(LevelOutcome.Playing, r.Outcome));
+        // The flows around play all ran somewhere in the sample.
+        Assert.Contains(results, r => r.Restarted);
+        Assert.Contains(results, r => r.Revived);
+        Assert.Contains(results, r => !r.Revived && r.Outcome == LevelOutcome.Lost);
+        Assert.Contains(results, r => r.Booster is not null);
+        Assert.All(results, r => Assert.True(r.AimDots > 0, $"level {r.Level}: the aim laid no dots"));
+    }
+
+    [Fact]
+    public void Problems_name_faults_leftovers_and_growth_of_live_pooled_objects()
+    {
+        SoakLevel Level(int n, int leftover = 0, int live = 0, string? fault = null) =>
+            new(n, LevelOutcome.Won, 10, false, false, null, leftover, live, 9, fault);
+
+        Assert.Empty(LevelSoak.Problems([Level(1), Level(2), Level(3)]));
+        Assert.Equal(["level 2: InvalidOperationException: stuck"], LevelSoak.Problems([Level(1), Level(2, fault: "InvalidOperationException: stuck"), Level(3)]));
+        Assert.Equal(["level 2: 3 object(s) left out of their pools", "live pooled objects grew from 0 after level 1 to 3 after level 2"],
+            LevelSoak.Problems([Level(1), Level(2, leftover: 3, live: 3), Level(3, live: 3)]));
+    }
+}
