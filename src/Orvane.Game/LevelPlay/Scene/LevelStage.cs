@@ -9,6 +9,7 @@ using Orvane.Framework.Resources;
 using Orvane.Framework.Sound;
 using Orvane.Framework.UI;
 using Orvane.Game;
+using Orvane.LevelPlay.Hud;
 using Orvane.LevelPlay.Popups;
 using Orvane.UI;
 using OV;
@@ -64,6 +65,9 @@ public sealed class LevelStage
             IsPatternOn = () => settings.GetBool(BubblePatternKey, false),
         });
         Starter = Scene.Root.CreateChild("LevelStart").AddComponent(new LevelStartFlow(Scene));
+        var hudNode = UI.Root.CreateChild("Hud");
+        hudNode.SetAsFirstSibling();
+        Hud = LevelHud.Create(hudNode, () => Scene.Controller);
         Events.Subscribe(GameLevelSucceedEventArgs.EventId, (_, _) => SetOutcome(LevelOutcome.Won));
         Events.Subscribe(GameLevelFailedEventArgs.EventId, (_, _) => SetOutcome(LevelOutcome.Lost));
     }
@@ -80,6 +84,9 @@ public sealed class LevelStage
     public GameComponent Game { get; }
     public UIManager UI { get; }
     public IPopupOpener Popups { get; }
+
+    /// <summary>Level number, score and bubbles left on screen.</summary>
+    public LevelHud Hud { get; }
 
     /// <summary>The level itself: controller, launcher, aim, scroller and looks.</summary>
     public LevelScene Scene { get; }
