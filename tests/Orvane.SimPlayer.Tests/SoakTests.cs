@@ -15,11 +15,9 @@ public class SoakTests
         var results = LevelSoak.Run(CommittedLevels.All, levels, PlayerSkill.Typical);
 
         Assert.All(results, r => Assert.Null(r.Fault));
-        // Open finding: a few levels played after others in the same scene end with one or two colour
-        // bubbles still alive on the bubble panel, out of the grid. Only that may show here; a cover, an
-        // effect or anything else left behind fails.
-        Assert.All(LevelSoak.Problems(results), p =>
-            Assert.Matches(@"^(level \d+: \d object\(s\) left out of their pools \((\w+Bubble \d(, )?)+\)|live pooled objects grew from 0 after level 1 to \d after level \d+)$", p));
+        // No level leaves a bubble, cover or effect out of its pool, and nothing builds up from level to level.
+        Assert.Empty(LevelSoak.Problems(results));
+        Assert.All(results, r => Assert.Equal(0, r.LivePooled));
         Assert.Equal(levels, results.Select(r => r.Level));
         Assert.All(results, r => Assert.NotEqual(LevelOutcome.Playing, r.Outcome));
         // The flows around play all ran somewhere in the sample.

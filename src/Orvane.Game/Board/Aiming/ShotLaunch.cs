@@ -24,7 +24,8 @@ public static class ShotLaunch
         var last = hitPoints[^1];
         var touched = logic.GetTouchedBubbleAtPoint(new Vector2(last.X, last.Y), isHitTopLine, out var tile);
         bubble.WillBeForceStopped = WillBeForceStopped(logic.Level, tile);
-        bubble.Shoot(shootDir, hitPoints, touched, tile, isHitTopLine);
+        // A path onto the top line of a full row 0 lands beside a bubble of the row: a normal landing.
+        bubble.Shoot(shootDir, hitPoints, touched, tile, isHitTopLine && touched.Count == 0);
         return tile;
     }
 

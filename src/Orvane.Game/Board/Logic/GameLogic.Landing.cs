@@ -47,8 +47,13 @@ public partial class GameLogic
         }
         if (cell.IsInvalid || cell.Row < 0 || cell.Column < 0 || cell.Column >= level.width || cell.Row > level.Rows)
         {
-            Engine.Log.Write(LogLevel.Warning, $"GameLogic: landing cell {cell} is off the board; the shot ends without a landing.");
-            OnInvalidReached(s);
+            RefuseLanding(s, $"GameLogic: landing cell {cell} is off the board; the shot ends without a landing.");
+            return;
+        }
+        if (level.GetTile(cell.Row, cell.Column) is { } holder && !ReferenceEquals(holder, s))
+        {
+            // Writing the shot over it would leave the bubble there alive on the panel but out of the grid.
+            RefuseLanding(s, $"GameLogic: landing cell {cell} already holds a bubble; the shot ends without a landing.");
             return;
         }
 
@@ -138,6 +143,15 @@ public partial class GameLogic
             Launcher.OnSpecialBubbleShot();
         }
         CountCombo();
+    }
+
+    // The shot is not placed: the turn ends as a shot that found no landing, and the bubble goes back to its pool.
+    private void RefuseLanding(Bubble shot, string warning)
+    {
+        Engine.Log.Write(LogLevel.Warning, warning);
+        shot.ForceStop();
+        OnInvalidReached(shot);
+        ReleaseBubble(shot);
     }
 
     /// <summary>

@@ -12,10 +12,11 @@ public partial class GameLogic
 
     /// <summary>
     /// Chooses the landing cell for a path ending at <paramref name="point"/>. On the top line: the empty
-    /// row-0 cell nearest the point (column 0 when the row is full), with no touched bubble. Otherwise the
-    /// live bubble nearest the point, when within <see cref="MaxTouchDistance"/>, is the touched bubble and
-    /// the landing is the free cell around it nearest the point (never above row 0). Anything else is an
-    /// invalid landing at the point with no touched bubble.
+    /// row-0 cell nearest the point, with no touched bubble. Otherwise, and on the top line when row 0 is
+    /// full (a path can slip up the gap between a row's end and the side wall), the live bubble nearest the
+    /// point, when within <see cref="MaxTouchDistance"/>, is the touched bubble and the landing is the free
+    /// cell around it nearest the point (never above row 0). Anything else is an invalid landing at the
+    /// point with no touched bubble. The landing cell is never one a live bubble holds.
     /// </summary>
     /// <returns>The touched bubbles (none or one). The list is reused by the next call; copy it to keep it.</returns>
     public List<Bubble> GetTouchedBubbleAtPoint(Vector2 point, bool isHitTopLine, out EmptyTileInfo tile)
@@ -26,9 +27,9 @@ public partial class GameLogic
             tile = EmptyTileInfo.Invalid(point);
             return _touchedBuffer;
         }
-        if (isHitTopLine)
+        if (isHitTopLine && NearestEmptyTopCell(point) is { } top)
         {
-            tile = NearestEmptyTopCell(point);
+            tile = top;
             return _touchedBuffer;
         }
         var nearest = NearestBubble(point);
@@ -46,7 +47,8 @@ public partial class GameLogic
         return _touchedBuffer;
     }
 
-    private EmptyTileInfo NearestEmptyTopCell(Vector2 point)
+    // Null when every row-0 cell holds a live bubble.
+    private EmptyTileInfo? NearestEmptyTopCell(Vector2 point)
     {
         var best = -1;
         var bestDistance = float.PositiveInfinity;
@@ -60,8 +62,8 @@ public partial class GameLogic
                 best = c;
             }
         }
-        var column = Math.Max(best, 0);
-        return new EmptyTileInfo(0, column, TilePosition(0, column));
+        if (best < 0) return null;
+        return new EmptyTileInfo(0, best, TilePosition(0, best));
     }
 
     private Bubble? NearestBubble(Vector2 point)
