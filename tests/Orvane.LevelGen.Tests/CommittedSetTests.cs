@@ -15,7 +15,7 @@ public class CommittedSetTests
     public void Regenerating_from_the_committed_design_reproduces_every_committed_file()
     {
         var designs = Repo.CommittedDesigns();
-        var calibrator = new RecordedCalibrator(Repo.CommittedCalibration());
+        var calibrator = new RecordedCalibrator(Repo.CommittedCalibrationLines());
         var result = LevelSetGenerator.Generate(designs, calibrator);
         Assert.True(result.Ok, string.Join("\n", result.Problems));
         Assert.Empty(calibrator.Missing);

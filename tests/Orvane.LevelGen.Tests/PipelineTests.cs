@@ -91,6 +91,53 @@ public class PipelineTests
         Assert.Equal(["level 3 is the same as level 2"], result.Problems);
     }
 
+    /// <summary>Gives every board bubbles by its rows, as measured or as an estimate, and keeps a record line per board.</summary>
+    private sealed class RowsCalibrator(Func<int, int> bubbles, bool measured) : ILevelCalibrator
+    {
+        public List<CalibrationRecord.Entry> Entries { get; } = new();
+
+        public string Name => "rows";
+
+        public LevelCalibration Calibrate(LevelDesign design, GeneratedBoard board, DRLevelConfig row)
+        {
+            var b = bubbles(row.MapLineCount);
+            Entries.Add(new CalibrationRecord.Entry(design.Number, CalibrationRecord.Fingerprint(row), b, [100, 200, 300], 0.9, 8));
+            return new LevelCalibration(b, [100, 200, 300], measured ? 0.9 : null, Name);
+        }
+    }
+
+    [Theory]
+    [InlineData(20, 10, new[] { 20, 17, 15, 13, 11 }, 9)]   // thinned until the bubbles fit
+    [InlineData(12, 100, new[] { 12, 10 }, 8)]               // still too long at the fewest rows: kept there
+    [InlineData(9, 10, new int[0], 9)]                       // within the cap: untouched
+    public void A_board_that_takes_too_many_shots_is_thinned_and_regenerates_from_the_record(int rows, int perRow, int[] tried, int shipped)
+    {
+        var design = Planned(rows, LevelDifficultyType.Default);
+        var playing = new RowsCalibrator(r => r * perRow, measured: true);
+        var level = Assert.Single(LevelSetGenerator.Generate([design], playing).Levels);
+
+        Assert.Equal(tried, level.Thinned.Select(t => t.Rows));
+        Assert.All(level.Thinned, t => Assert.True(t.Bubbles > BoardThinning.MaxBubbles));
+        Assert.Equal(shipped, level.Design.Rows);
+        Assert.Equal(shipped, level.Row.MapLineCount);
+        Assert.Equal(shipped * perRow, level.Row.Remainingbubble);
+
+        var recorded = new RecordedCalibrator(playing.Entries);
+        var again = Assert.Single(LevelSetGenerator.Generate([design], recorded).Levels);
+        Assert.Empty(recorded.Missing);
+        Assert.Equal(playing.Entries, recorded.Used);
+        Assert.Equal(LevelConfigText.Content(level.Row), LevelConfigText.Content(again.Row));
+    }
+
+    [Fact]
+    public void An_estimate_never_thins_a_board()
+    {
+        var design = Planned(20, LevelDifficultyType.Default);
+        var level = Assert.Single(LevelSetGenerator.Generate([design], new RowsCalibrator(_ => 500, measured: false)).Levels);
+        Assert.Empty(level.Thinned);
+        Assert.Equal(20, level.Row.MapLineCount);
+    }
+
     private static LevelDesign Planned(int rows, LevelDifficultyType difficulty) =>
         new(200, rows, 5, PatternFamily.Bands, difficulty, [Mechanic.Lock], null, 99);
 }

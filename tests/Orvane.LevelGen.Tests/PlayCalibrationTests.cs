@@ -91,14 +91,14 @@ public class PlayCalibrationTests
         var board = LevelBuilder.Build(design);
         var row = LevelSetGenerator.ToRow(design, board, 0, [0, 0, 0]);
         var stale = new CalibrationRecord.Entry(design.Number, "0000000000000000", 77, [1, 2, 3], 0.9, 24);
-        var calibrator = new RecordedCalibrator(new Dictionary<int, CalibrationRecord.Entry> { [design.Number] = stale });
+        var calibrator = new RecordedCalibrator([stale]);
         var result = calibrator.Calibrate(design, board, row);
         Assert.Equal([design.Number], calibrator.Missing);
         Assert.NotEqual(77, result.Bubbles);
 
         var text = CalibrationRecord.Write([stale with { Fingerprint = CalibrationRecord.Fingerprint(row) }]);
         var errors = new List<string>();
-        var read = CalibrationRecord.Read(text + "oops\tline\n", errors);
+        var read = CalibrationRecord.ReadAll(text + "oops\tline\n", errors);
         Assert.Single(errors);
         Assert.Equal(77, new RecordedCalibrator(read).Calibrate(design, board, row).Bubbles);
     }

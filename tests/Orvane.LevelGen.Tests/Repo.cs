@@ -22,6 +22,16 @@ internal static class Repo
         return designs;
     }
 
+    /// <summary>Every line of the committed calibration, boards thinned away included.</summary>
+    public static List<Calibration.CalibrationRecord.Entry> CommittedCalibrationLines()
+    {
+        var errors = new List<string>();
+        var entries = Calibration.CalibrationRecord.ReadAll(File.ReadAllText(Path(Calibration.CalibrationRecord.Path)), errors);
+        Assert.Empty(errors);
+        return entries;
+    }
+
+    /// <summary>The committed calibration of the board each level ships with.</summary>
     public static Dictionary<int, Calibration.CalibrationRecord.Entry> CommittedCalibration()
     {
         var errors = new List<string>();

@@ -7,8 +7,9 @@ using Orvane.LevelGen.Output;
 namespace Orvane.LevelGen;
 
 /// <summary>
-/// Runs the stages over a design table: lay out each board, calibrate it, build its row, check it, and
-/// check the set as a whole (every level number once, no two levels alike).
+/// Runs the stages over a design table: lay out each board, calibrate it (thinning a board that takes too
+/// many shots, see <see cref="BoardThinning"/>), build its row, check it, and check the set as a whole
+/// (every level number once, no two levels alike).
 /// </summary>
 public static class LevelSetGenerator
 {
@@ -23,15 +24,27 @@ public static class LevelSetGenerator
         ArgumentNullException.ThrowIfNull(calibrator);
         var levels = new List<GeneratedLevel>(designs.Count);
         var problems = new List<string>();
-        foreach (var design in designs)
+        foreach (var planned in designs)
         {
-            var board = LevelBuilder.Build(design);
-            var row = ToRow(design, board, 0, [0, 0, 0]);
-            var calibration = calibrator.Calibrate(design, board, row);
-            row.Remainingbubble = calibration.Bubbles;
-            row.StarThreshold = calibration.Stars.ToArray();
-            problems.AddRange(BoardChecker.Check(row));
-            levels.Add(new GeneratedLevel(design, board, BoardStats.Of(board), calibration, row));
+            var design = planned;
+            var trials = new List<BoardThinning.Trial>();
+            while (true)
+            {
+                var board = LevelBuilder.Build(design);
+                var row = ToRow(design, board, 0, [0, 0, 0]);
+                var calibration = calibrator.Calibrate(design, board, row);
+                if (BoardThinning.NextRows(design.Rows, calibration) is { } thinner)
+                {
+                    trials.Add(new BoardThinning.Trial(design.Rows, calibration.Bubbles));
+                    design = design with { Rows = thinner };
+                    continue;
+                }
+                row.Remainingbubble = calibration.Bubbles;
+                row.StarThreshold = calibration.Stars.ToArray();
+                problems.AddRange(BoardChecker.Check(row));
+                levels.Add(new GeneratedLevel(design, board, BoardStats.Of(board), calibration, row, trials));
+                break;
+            }
         }
 
         var numbers = designs.Select(d => d.Number).ToList();

@@ -69,7 +69,7 @@ if (byPlay)
 else
 {
     var errors = new List<string>();
-    var entries = File.Exists(recordPath) ? CalibrationRecord.Read(File.ReadAllText(recordPath), errors) : new();
+    var entries = File.Exists(recordPath) ? CalibrationRecord.ReadAll(File.ReadAllText(recordPath), errors) : new();
     foreach (var e in errors) Console.Error.WriteLine(e);
     calibrator = recorded = new RecordedCalibrator(entries);
 }
@@ -90,8 +90,7 @@ if (!result.Ok)
 }
 
 var files = LevelSetFiles.Tables(designs, result.Levels);
-files[CalibrationRecord.Path] = System.Text.Encoding.UTF8.GetBytes(CalibrationRecord.Write(recording?.Entries
-    ?? result.Levels.Select(l => new CalibrationRecord.Entry(l.Design.Number, CalibrationRecord.Fingerprint(l.Row), l.Row.Remainingbubble, l.Row.StarThreshold, l.Calibration.WinRate ?? 0, RunsOf(l.Design.Number))).ToList()));
+files[CalibrationRecord.Path] = System.Text.Encoding.UTF8.GetBytes(CalibrationRecord.Write(recording?.Entries ?? recorded!.Used));
 foreach (var (path, bytes) in LevelSetFiles.Pictures(result.Levels, Path.Combine(root, "content", "Fonts", "DejaVuSans.ttf"))) files[path] = bytes;
 
 var stale = 0;
@@ -112,12 +111,6 @@ foreach (var (relative, bytes) in files)
 }
 Console.WriteLine($"{result.Levels.Count} levels, {result.Levels.Sum(l => l.Stats.Bubbles)} bubbles on the boards.");
 return stale > 0 ? 1 : 0;
-
-int RunsOf(int level)
-{
-    var errors = new List<string>();
-    return File.Exists(recordPath) && CalibrationRecord.Read(File.ReadAllText(recordPath), errors).TryGetValue(level, out var e) ? e.Runs : runs;
-}
 
 static string? FindRoot()
 {

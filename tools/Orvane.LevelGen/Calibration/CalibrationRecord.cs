@@ -9,6 +9,8 @@ namespace Orvane.LevelGen.Calibration;
 /// The committed outcome of calibrating by play: per level, a fingerprint of the board it was measured on,
 /// the bubbles and star scores chosen and the win rate measured. Regenerating reads it back, so the set can
 /// be rebuilt byte for byte in seconds; playing every level again is only needed when a board changes.
+/// A level whose board was thinned has a line for every board played, deepest first, so the last line of a
+/// level is the board it ships with.
 /// </summary>
 public static class CalibrationRecord
 {
@@ -40,12 +42,20 @@ public static class CalibrationRecord
         return sb.ToString();
     }
 
-    /// <summary>Reads a record; lines that cannot be read are reported in <paramref name="errors"/> and skipped.</summary>
+    /// <summary>The record's last line for each level: the calibration of the board the level ships with.</summary>
     public static Dictionary<int, Entry> Read(string text, List<string> errors)
+    {
+        var entries = new Dictionary<int, Entry>();
+        foreach (var e in ReadAll(text, errors)) entries[e.Level] = e;
+        return entries;
+    }
+
+    /// <summary>Every line of a record, in order; lines that cannot be read are reported in <paramref name="errors"/> and skipped.</summary>
+    public static List<Entry> ReadAll(string text, List<string> errors)
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(errors);
-        var entries = new Dictionary<int, Entry>();
+        var entries = new List<Entry>();
         var lineNo = 0;
         foreach (var line in text.Split('\n'))
         {
@@ -63,7 +73,7 @@ public static class CalibrationRecord
                 errors.Add($"calibration line {lineNo}: cannot be read");
                 continue;
             }
-            entries[level] = new Entry(level, cells[1], bubbles, stars.Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray(), rate, runs);
+            entries.Add(new Entry(level, cells[1], bubbles, stars.Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray(), rate, runs));
         }
         return entries;
     }

@@ -6,22 +6,33 @@ namespace Orvane.LevelGen.Calibration;
 /// <summary>
 /// Gives each level the bubbles and stars recorded when it was last calibrated by play. A level with no
 /// entry, or whose board no longer matches the entry's fingerprint, is listed in <see cref="Missing"/> and
-/// gets the heuristic's answer, so the command can refuse to write a set that mixes the two.
+/// gets the heuristic's answer, so the command can refuse to write a set that mixes the two. A level may
+/// have several entries, one per board played (see <see cref="BoardThinning"/>); the one for the board asked
+/// about is used.
 /// </summary>
-public sealed class RecordedCalibrator(IReadOnlyDictionary<int, CalibrationRecord.Entry> entries) : ILevelCalibrator
+public sealed class RecordedCalibrator(IEnumerable<CalibrationRecord.Entry> entries) : ILevelCalibrator
 {
     private readonly HeuristicCalibrator _fallback = new();
+
+    private readonly Dictionary<(int Level, string Fingerprint), CalibrationRecord.Entry> _entries =
+        entries.ToDictionary(e => (e.Level, e.Fingerprint));
 
     public string Name => "play";
 
     /// <summary>Levels that had no usable entry.</summary>
     public List<int> Missing { get; } = new();
 
+    /// <summary>The entries used, in the order asked for: what the record holds for the set as generated.</summary>
+    public List<CalibrationRecord.Entry> Used { get; } = new();
+
     public LevelCalibration Calibrate(LevelDesign design, GeneratedBoard board, DRLevelConfig row)
     {
         ArgumentNullException.ThrowIfNull(design);
-        if (entries.TryGetValue(design.Number, out var e) && e.Fingerprint == CalibrationRecord.Fingerprint(row))
+        if (_entries.TryGetValue((design.Number, CalibrationRecord.Fingerprint(row)), out var e))
+        {
+            Used.Add(e);
             return new LevelCalibration(e.Bubbles, e.Stars, e.WinRate, Name);
+        }
         Missing.Add(design.Number);
         return _fallback.Calibrate(design, board, row);
     }

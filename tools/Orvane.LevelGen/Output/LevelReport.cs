@@ -94,6 +94,28 @@ public static class LevelReport
         }
         sb.Append("\nA level outside its band is one where no bubble count lands inside it: the runs' shot counts bunch up, so one bubble more ")
             .Append("or less jumps across the band (most often an easy level the player clears in the same few shots every time).\n\n");
+        Thinning(sb, levels);
+    }
+
+    private static void Thinning(StringBuilder sb, IReadOnlyList<GeneratedLevel> levels)
+    {
+        sb.Append("## Effort cap\n\n");
+        sb.Append(CultureInfo.InvariantCulture, $"A level should give at most {BoardThinning.MaxBubbles} bubbles. A board the player needs more shots than that to clear is a slog ")
+            .Append("whatever its win rate: on a deep board where random colours meet water, ice or locks most shots match nothing, and the water ")
+            .Append("spreads again on every quiet turn. Such a board is laid out again with a sixth fewer rows (at least two) and played again, until its ")
+            .Append(CultureInfo.InvariantCulture, $"bubbles fit or it is down to {BoardThinning.MinRows} rows. The design table keeps the planned rows; the Rows column below is the board as shipped, ")
+            .Append("and every board played is kept in the calibration record, deepest first. A level still over the cap at the fewest rows is listed with its bubbles in bold.\n\n");
+        var thinned = levels.Where(l => l.Thinned.Count > 0).ToList();
+        if (thinned.Count == 0)
+        {
+            sb.Append("No board needed thinning.\n\n");
+            return;
+        }
+        sb.Append("| Level | Difficulty | Boards played (rows: bubbles) | Shipped |\n|---|---|---|---|\n");
+        foreach (var l in thinned)
+            sb.Append(CultureInfo.InvariantCulture,
+                $"| {l.Design.Number} | {l.Design.Difficulty} | {string.Join(", ", l.Thinned.Select(t => $"{t.Rows}: {t.Bubbles}"))} | {l.Design.Rows}: {(l.Row.Remainingbubble > BoardThinning.MaxBubbles ? $"**{l.Row.Remainingbubble}**" : l.Row.Remainingbubble.ToString(CultureInfo.InvariantCulture))} |\n");
+        sb.Append('\n');
     }
 
     private static string Pct(double share) => (share * 100).ToString("0", CultureInfo.InvariantCulture) + "%";
