@@ -108,7 +108,7 @@ public class PipelineTests
 
     [Theory]
     [InlineData(20, 10, new[] { 20, 17, 15, 13, 11 }, 9)]   // thinned until the bubbles fit
-    [InlineData(12, 100, new[] { 12, 10 }, 8)]               // still too long at the fewest rows: kept there
+    [InlineData(12, 100, new[] { 12, 10, 8 }, 6)]            // still too long at the fewest rows: kept there
     [InlineData(9, 10, new int[0], 9)]                       // within the cap: untouched
     public void A_board_that_takes_too_many_shots_is_thinned_and_regenerates_from_the_record(int rows, int perRow, int[] tried, int shipped)
     {

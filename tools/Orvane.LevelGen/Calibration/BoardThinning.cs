@@ -13,7 +13,7 @@ public static class BoardThinning
     public const int MaxBubbles = 90;
 
     /// <summary>Rows a board is never thinned below.</summary>
-    public const int MinRows = 8;
+    public const int MinRows = 6;
 
     /// <summary>One board tried for a level: its rows and the bubbles play gave it.</summary>
     public readonly record struct Trial(int Rows, int Bubbles);
