@@ -39,7 +39,6 @@ public sealed class SimLevel
 
     private readonly Dictionary<int, (DRLevelConfig Source, DRLevelConfig Row)> _rows = new();
     private readonly SimPopups _popups = new();
-    private readonly SwapButton _swap;
 
     /// <summary>A scene holding the one level <paramref name="row"/>, started at once.</summary>
     /// <param name="bubbles">Bubbles to play with in place of the row's own.</param>
@@ -70,7 +69,7 @@ public sealed class SimLevel
         Events.Subscribe(GameLevelSucceedEventArgs.EventId, OnSucceeded);
         Events.Subscribe(GameLevelFailedEventArgs.EventId, OnFailed);
         Scene = LevelScene.Create(engine, new LevelSceneServices { Game = Game, Events = Events, Popups = _popups });
-        _swap = Scene.Root.CreateChild("SwapButton").AddComponent(new SwapButton(this));
+        Scene.SwapTap.Swapped += () => Swaps++;
     }
 
     public HeadlessHost Host { get; }
@@ -263,24 +262,6 @@ public sealed class SimLevel
         to.ShootBallRandom = from.ShootBallRandom;
         to.ShootBall = from.ShootBall;
         to.Tiles = from.Tiles;
-    }
-
-    /// <summary>The swap button of the game screen: a tap that starts and ends on the waiting bubble asks the launcher to swap.</summary>
-    private sealed class SwapButton(SimLevel level) : Behaviour
-    {
-        private const float TapRadius = 0.5f;
-
-        protected override void Update()
-        {
-            var input = Engine.Input;
-            if (input.Phase != PointerPhase.Ended || level.Launcher.SecondaryBubble is null) return;
-            var camera = Engine.Camera;
-            var at = level.WaitingPosition;
-            if (Vector2.Distance(camera.ScreenToWorld(input.PressPosition), at) > TapRadius || Vector2.Distance(camera.ScreenToWorld(input.Position), at) > TapRadius) return;
-            if (level.Launcher.IsSwapping || level.Launcher.IsReloading || level.Launcher.IsSpecialBubbleActive || level.State.IsInputLocked) return;
-            level.Launcher.SwapBubbles();
-            if (level.Launcher.IsSwapping) level.Swaps++;
-        }
     }
 
     /// <summary>The popup layer: remembers each popup the level opens with its view object; nothing is shown.</summary>

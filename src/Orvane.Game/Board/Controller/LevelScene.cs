@@ -54,6 +54,9 @@ public sealed partial class LevelScene
     public BoardColliders Colliders { get; private init; } = null!;
     public Node BubblePanel { get; private init; } = null!;
 
+    /// <summary>The tap on the waiting bubble that swaps it onto the launcher.</summary>
+    public SwapTap SwapTap { get; private init; } = null!;
+
     /// <summary>The board's looks when the scene was built with the shipped art; null when it plays headless.</summary>
     public LevelLooks? Looks { get; private set; }
 
@@ -131,6 +134,7 @@ public sealed partial class LevelScene
         {
             Root = root, Controller = controller, Logic = logic, Launcher = launcher, Shooter = shooter, Scroll = scroll,
             Factory = factory, Pools = pools, Fx = fx, Colliders = colliders, BubblePanel = panel,
+            SwapTap = root.CreateChild("SwapTap").AddComponent(new SwapTap(launcher, controller)),
         };
         // With the shipped art the scene is dressed: sky, top line, launcher pieces, particles, trails, score texts.
         if (art is not null) scene.Looks = LevelLooks.Attach(scene, art);
