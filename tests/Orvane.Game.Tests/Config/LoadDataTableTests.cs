@@ -35,6 +35,18 @@ public class LoadDataTableTests
         Assert.Equal(465, manager.GetDataTable<DRLevelConfig>("Text")!.Count);
     }
 
+    [Fact]
+    public void All_ten_tables_load_from_their_shipped_bytes()
+    {
+        var (manager, bus, heard) = Make();
+        var names = AssetUtil.GetDataTableNames();
+        foreach (var name in names) manager.LoadDataTable(name, AssetUtil.GetDataTableAsset(name, true), this);
+        bus.Update();
+
+        Assert.Equal(names.Select(n => $"ok Assets/Project/DataTables/{n}.bytes"), heard);
+        Assert.All(names, n => Assert.True(manager.GetDataTable(DataTableExtension.FindRowType(n)!)!.Count > 0, n));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData(null)]
