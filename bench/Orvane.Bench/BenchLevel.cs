@@ -4,50 +4,45 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Hosting;
 using Orvane.Engine.Rendering;
 using Orvane.Framework.Settings;
-using Orvane.LevelPlay;
+using Orvane.App;
+using Orvane.BubbleShooter;
+using Orvane.Procedure;
 
 namespace Orvane.Bench;
 
 /// <summary>
-/// A shipped level opened headless the way the window opens it, with every picture present at its real size
+/// A shipped level reached headless the way the window reaches it (the root, the chain, the start pressed), with every picture present at its real size
 /// (only the PNG header is read), so the render list holds what the window would draw.
 /// </summary>
 internal sealed class BenchLevel : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "orvane-bench-" + Guid.NewGuid().ToString("N"));
-
     public BenchLevel(int levelNum)
     {
-        Host = new HeadlessHost(new GameEngine(7));
-        Settings = SettingsStore.InFolder(_folder);
-        Host.Engine.AddPreUpdate(Settings);
-        Stage = LevelStage.Open(Host.Engine, new LevelStageServices(new FolderAssetSource(ContentRoot()), Settings)
-        {
-            Textures = new HeaderSizeTextures(),
-        }, levelNum) ?? throw new InvalidOperationException($"level {levelNum} did not open");
+        Game = new HeadlessGame(new FolderAssetSource(ContentRoot()), new GameOptions { StartLevel = levelNum, SkipStartMenu = true },
+            textures: new HeaderSizeTextures());
     }
 
-    public HeadlessHost Host { get; }
-    public SettingsStore Settings { get; }
-    public LevelStage Stage { get; }
+    /// <summary>The game, from process start: loading page, start, the level.</summary>
+    public HeadlessGame Game { get; }
 
-    /// <summary>Steps until the aim is on; answers the frames it took.</summary>
+    public HeadlessHost Host => Game.Host;
+
+    /// <summary>The level's scene once the level has opened.</summary>
+    public LevelScene Scene => Game.Entry.Scene ?? throw new InvalidOperationException("no level is open");
+
+    /// <summary>Steps from the start of the game until the aim of the level is on; answers the frames it took.</summary>
     public int RunToFirstInteractiveFrame()
     {
         var frames = 0;
-        while (!(Stage.IsStarted && Stage.Scene.Shooter.IsInputEnabled))
+        while (!(Game.Entry.Procedure.CurrentProcedure is ProcedureGame && Game.Entry.Scene is { Shooter.IsInputEnabled: true }))
         {
             Host.Step();
-            if (++frames > 2000) throw new InvalidOperationException("the level never became playable");
+            if (++frames > 3000) throw new InvalidOperationException("the level never became playable: " + Game.Entry.DescribeState());
         }
         return frames;
     }
 
-    public void Dispose()
-    {
-        Settings.Dispose();
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => Game.Dispose();
 
     private static string ContentRoot()
     {

@@ -24,7 +24,7 @@ public class ScreenFrameBenchmarks
     {
         _level = new BenchLevel(315);
         _level.RunToFirstInteractiveFrame();
-        var launcher = _level.Stage.Scene.PrimaryBubblePivot.Position;
+        var launcher = _level.Scene.PrimaryBubblePivot.Position;
         _left = launcher + new Vector2(-1.5f, 4f);
         _right = launcher + new Vector2(1.2f, 4f);
         _level.Host.PressAt(launcher + new Vector2(0f, 1f));
@@ -34,7 +34,7 @@ public class ScreenFrameBenchmarks
             Update();
             Draw();
         }
-        Console.WriteLine($"// rows {_level.Stage.LevelInfo.Rows}, items drawn per frame {_renderer.LastCount}, aim dots {_level.Stage.Scene.Shooter.Dots.ShownCount}");
+        Console.WriteLine($"// rows {_level.Scene.Controller.LevelInfo!.Rows}, items drawn per frame {_renderer.LastCount}, aim dots {_level.Scene.Shooter.Dots.ShownCount}");
     }
 
     [GlobalCleanup]

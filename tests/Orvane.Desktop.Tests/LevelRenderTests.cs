@@ -6,6 +6,7 @@ using Orvane.Engine.Content;
 using Orvane.Engine.Core;
 using Orvane.Engine.Hosting;
 using Orvane.Engine.Rendering;
+using Orvane.App;
 using Orvane.Framework.Settings;
 using Orvane.LevelPlay;
 using XColor = Microsoft.Xna.Framework.Color;
@@ -31,13 +32,14 @@ public sealed class LevelRenderTests(GraphicsFixture gpu) : IDisposable
     [Fact]
     public void A_scripted_turn_shows_the_aim_line_the_launcher_bubble_and_the_popped_hole()
     {
-        using var settings = SettingsStore.InFolder(_folder);
         var host = new HeadlessHost(new GameEngine(7), screenWidth: Width, screenHeight: Height);
         var content = new FolderAssetSource(Path.Combine(AppContext.BaseDirectory, "content"));
-        var stage = LevelStage.Open(host.Engine,
-            new LevelStageServices(content, settings) { Textures = new MonoGameTextureLoader(gpu.Device, gpu.Log) }, 1)!;
-        var scene = stage.Scene;
-        Assert.True(host.RunUntil(() => stage.IsStarted && scene.Launcher.CurrentBubble is not null, 600));
+        using var game = new HeadlessGame(content, new GameOptions { StartLevel = 1, SkipStartMenu = true }, dataFolder: _folder,
+            textures: new MonoGameTextureLoader(gpu.Device, gpu.Log), host: host);
+        Assert.True(game.RunToLevel(900), game.Entry.DescribeState());
+        var scene = game.Entry.Scene!;
+        var stage = scene;
+        Assert.True(host.RunUntil(() => scene.Launcher.CurrentBubble is not null, 600));
         var camera = host.Engine.Camera;
 
         var radians = PopAngle * Math.PI / 180.0;

@@ -24,10 +24,11 @@ public sealed record HostOptions
         Usage: Orvane [options]
           --data-dir PATH     keep settings and logs in PATH (default: the user data folder, or ORVANE_DATA_DIR)
           --screenshot PATH   render a frame to a PNG file at PATH and exit
-          --level N           open level N (1 or more; default 1)
+          --level N           the start button opens level N (1 or more) instead of the newest unlocked level
           --window WxH        open the window at W x H pixels (for example 720x1280)
           --script STEPS      play scripted steps and exit, e.g. "wait 90; aim 60; wait 4; shot aim.png; fire; wait 40"
-                              (steps: wait FRAMES, aim DEGREES, fire, swap, shot PATH)
+                              (steps: wait FRAMES, aim DEGREES, fire, swap, shot PATH, tap X Y (canvas, 1080x1920 from
+                              the top left), key NAME, waitfor PROCEDURE-OR-FORM [FRAMES], state)
           --help              show this text
         """;
 

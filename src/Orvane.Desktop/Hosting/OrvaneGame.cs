@@ -44,7 +44,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
     {
         Options = options;
         Log = log;
-        BuildScene = buildScene ?? LevelSceneHost.Build;
+        BuildScene = buildScene ?? GameHostBuilder.Build;
         var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -67,8 +67,6 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         var dataDirectory = options.DataDirectory ?? UserDataFolder.Resolve();
         Settings = SettingsStore.InFolder(dataDirectory, log);
         Preferences = EnginePreferences.InFolder(dataDirectory, log);
-        Engine.AddPreUpdate(Settings);
-        Engine.AddPreUpdate(Preferences);
     }
 
     /// <summary>The player's saved progress and options.</summary>
@@ -90,8 +88,8 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
 
     public MonoGameRenderer? Renderer { get; private set; }
 
-    /// <summary>The level in the window, once one is built.</summary>
-    public Orvane.LevelPlay.LevelStage? Stage { get; set; }
+    /// <summary>The application root, once the window has built it.</summary>
+    public Orvane.App.GameEntry? Entry { get; set; }
 
     public ITextureLoader? TextureLoader { get; private set; }
 
@@ -150,9 +148,10 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         Pointer.WindowActive = IsActive;
         var delta = Options.Script is null ? (float)gameTime.ElapsedGameTime.TotalSeconds : ScriptFrameDelta;
         var keys = _keys.Sample(IsActive);
-        if (_keys.FullscreenPressed) ToggleFullScreen();
+        RunScript(ref keys);
+        if (_keys.FullscreenPressed || _scriptFullscreen) ToggleFullScreen();
+        _scriptFullscreen = false;
         KeyboardAim.Feed(keys, delta);
-        RunScript();
         Engine.Step(delta);
         _frames++;
         LogFirstInteractiveFrame();
@@ -179,19 +178,28 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
     }
 
-    // How long a player waits for the level: from the process start to the first frame the aim takes input.
+    // How long a player waits: from the process start to the loading page's first frame, and to the first frame
+    // the aim of a level takes input.
     private void LogFirstInteractiveFrame()
     {
-        if (_interactiveLogged || Stage is not { IsStarted: true } stage || !stage.Scene.Shooter.IsInputEnabled) return;
+        if (!_firstFrameLogged && Entry is not null)
+        {
+            _firstFrameLogged = true;
+            Log.Write(LogLevel.Info, $"Loading page first frame at {SinceStart():F0} ms after process start.");
+        }
+        if (_interactiveLogged || Entry is not { Procedure.CurrentProcedure: Orvane.Procedure.ProcedureGame, Scene: { } scene }
+            || !scene.Shooter.IsInputEnabled) return;
         _interactiveLogged = true;
-        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-        Log.Write(LogLevel.Info, $"First interactive frame {_frames} at {since.TotalMilliseconds:F0} ms after process start.");
+        Log.Write(LogLevel.Info, $"First interactive frame {_frames} at {SinceStart():F0} ms after process start.");
     }
 
+    private static double SinceStart() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
     // Steps of a script act before the frame's update; a shot is taken when the frame is drawn.
-    private void RunScript()
+    private void RunScript(ref AimKeys keys)
     {
         if (Options.Script is not { } script) return;
+        script.IsCurrent ??= name => Entry?.IsCurrent(name) == true;
         foreach (var step in script.Advance())
         {
             switch (step.Action)
@@ -200,9 +208,42 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
                 case ScriptAction.Fire: KeyboardAim.Fire(); break;
                 case ScriptAction.Swap: KeyboardAim.Swap?.Invoke(); break;
                 case ScriptAction.Shot: _pendingShot = step.Path; break;
+                case ScriptAction.Tap: KeyboardAim.TapAt(CanvasToViewport(step.Value, step.Y)); break;
+                case ScriptAction.Key: keys = PressKey(keys, step.Path!); break;
+                case ScriptAction.State: Console.WriteLine("state: " + (Entry?.DescribeState() ?? "starting")); break;
             }
         }
+        if (script.Failure is { } failure && ExitCode == 0)
+        {
+            Console.Error.WriteLine($"Orvane: script stopped: {failure}; {Entry?.DescribeState()}");
+            Log.Write(LogLevel.Error, $"Script stopped: {failure}");
+            ExitCode = 1;
+        }
     }
+
+    private AimKeys PressKey(AimKeys keys, string key)
+    {
+        switch (key)
+        {
+            case "left": return keys with { Left = true };
+            case "right": return keys with { Right = true };
+            case "space" or "enter": return keys with { Fire = true };
+            case "tab": return keys with { Swap = true };
+            case "f11": _scriptFullscreen = true; return keys;
+            default: return keys;
+        }
+    }
+
+    // Canvas reference units (1080 x 1920, from the top left) to pixels of the letterboxed viewport.
+    private System.Numerics.Vector2 CanvasToViewport(float x, float y)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var viewport = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        return new System.Numerics.Vector2(x / 1080f * viewport.Width, y / 1920f * viewport.Height);
+    }
+
+    private bool _firstFrameLogged;
+    private bool _scriptFullscreen;
 
     protected override void OnActivated(object sender, EventArgs args)
     {
@@ -264,6 +305,8 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        Entry?.Dispose();
+        Entry = null;
         Settings.Shutdown();
         Preferences.Save();
         base.OnExiting(sender, args);

@@ -43,8 +43,14 @@ public sealed class KeyboardAim : IPointerSource
     /// <param name="inner">The window's pointer; null for a keyboard alone.</param>
     public KeyboardAim(IPointerSource? inner) => _inner = inner;
 
-    /// <summary>Where aims start (the launcher) and the camera that turns it into pixels; nothing is aimed without them.</summary>
-    public Func<Vector2>? Origin { get; set; }
+    /// <summary>Id of the finger a script taps with.</summary>
+    public const int ScriptTouchId = 0x5343_5200;
+
+    /// <summary>Where aims start (the launcher) and the camera that turns it into pixels; nothing is aimed while either is missing.</summary>
+    public Func<Vector2?>? Origin { get; set; }
+
+    /// <summary>The current launcher's largest angle, when a level is on screen; <see cref="MaxAngle"/> otherwise.</summary>
+    public Func<float?>? MaxAngleSource { get; set; }
 
     public Camera2D? Camera { get; set; }
 
@@ -106,6 +112,16 @@ public sealed class KeyboardAim : IPointerSource
     /// <summary>Lifts the keyboard's finger: the launcher fires along the shown path.</summary>
     public void Fire() => IsAiming = false;
 
+    /// <summary>A short tap at <paramref name="screenPoint"/> (viewport pixels): down for a frame, then up.</summary>
+    public void TapAt(Vector2 screenPoint)
+    {
+        _tapPoint = screenPoint;
+        _scriptTapFrames = 2;
+    }
+
+    private Vector2 _tapPoint;
+    private int _scriptTapFrames;
+
     public void Poll(RawPointerState state)
     {
         _scratch.Touches.Clear();
@@ -114,6 +130,8 @@ public sealed class KeyboardAim : IPointerSource
         var holding = IsAiming || _tapFrames > 0;
         if (_tapFrames > 0) _tapFrames--;
         if (holding && AimScreenPoint() is { } point) state.Touches.Add(new RawTouch(KeyboardTouchId, point));
+        // A scripted tap is held for one poll and lifted on the next.
+        if (_scriptTapFrames > 0 && --_scriptTapFrames > 0) state.Touches.Add(new RawTouch(ScriptTouchId, _tapPoint));
         state.Touches.AddRange(_scratch.Touches);
         state.MousePosition = _scratch.MousePosition;
         state.MouseLeftDown = _scratch.MouseLeftDown;
@@ -124,13 +142,17 @@ public sealed class KeyboardAim : IPointerSource
 
     private Vector2? AimScreenPoint()
     {
-        if (Origin is null || Camera is null) return null;
+        if (Origin?.Invoke() is not { } origin || Camera is null) return null;
         var radians = Angle * MathF.PI / 180f;
-        var world = Origin() + new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * AimDistance;
+        var world = origin + new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * AimDistance;
         return Camera.WorldToScreen(world);
     }
 
     private void Turn(float degrees) => Angle = Clamp(Angle + degrees);
 
-    private float Clamp(float degrees) => Math.Clamp(degrees, MaxAngle + LimitMargin, 180f - MaxAngle - LimitMargin);
+    private float Clamp(float degrees)
+    {
+        var max = MaxAngleSource?.Invoke() ?? MaxAngle;
+        return Math.Clamp(degrees, max + LimitMargin, 180f - max - LimitMargin);
+    }
 }

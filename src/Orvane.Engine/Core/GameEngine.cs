@@ -70,6 +70,12 @@ public sealed class GameEngine
 
     public void RemovePreUpdate(IFrameSystem system) => _preUpdate.Remove(system);
 
+    /// <summary>Systems in the pre-update list.</summary>
+    public int PreUpdateCount => _preUpdate.Count;
+
+    /// <summary>Behaviours attached to nodes of the scene, enabled or not.</summary>
+    public int BehaviourCount => _behaviours.Count;
+
     /// <summary>Runs one frame that advanced real time by <paramref name="elapsedSeconds"/>.</summary>
     public void Step(float elapsedSeconds)
     {

@@ -55,6 +55,36 @@ public sealed class EventBus : IFrameSystem
     /// <summary>Number of handlers subscribed to an id.</summary>
     public int Count(int id) => _handlers.TryGetValue(id, out var list) ? list.Count : 0;
 
+    /// <summary>Number of handlers subscribed over every id.</summary>
+    public int SubscriptionCount
+    {
+        get
+        {
+            var total = 0;
+            foreach (var list in _handlers.Values) total += list.Count;
+            return total;
+        }
+    }
+
+    /// <summary>
+    /// Drops every subscription and every record still waiting (those go back to the pool undelivered): the bus of
+    /// a run that is being taken down.
+    /// </summary>
+    public void Clear()
+    {
+        _handlers.Clear();
+        while (true)
+        {
+            GameEventArgs record;
+            lock (_queueLock)
+            {
+                if (_queue.Count == 0) return;
+                record = _queue.Dequeue().Record;
+            }
+            ReferencePool.Release(record);
+        }
+    }
+
     /// <summary>Queues a record; it is delivered during the next update.</summary>
     public void Fire(object? sender, GameEventArgs record)
     {

@@ -29,8 +29,9 @@ public static class GameUI
     /// <summary>
     /// Creates the UI manager, adds it to the engine's frame and registers the mask form. The caller registers the
     /// other forms on <paramref name="registry"/>, whose form-name rule turns names into the names forms open by.
+    /// With <paramref name="register"/> false the caller adds the manager to the frame itself, in its own order.
     /// </summary>
-    public static UIManager Create(GameEngine engine, UIFormRegistry registry, EventBus? bus, IUISound? sound)
+    public static UIManager Create(GameEngine engine, UIFormRegistry registry, EventBus? bus, IUISound? sound, bool register = true)
     {
         var ui = new UIManager(engine, registry, bus);
         ui.Root.AddComponent<UICanvas>();
@@ -45,7 +46,7 @@ public static class GameUI
             group.ApplyDepth();
         }
         registry.Register<TransparentScreen>(CommonComponent.TransparentScreenName, allowMultiInstance: true);
-        engine.AddPreUpdate(ui);
+        if (register) engine.AddPreUpdate(ui);
         UIEventSystem.Install(engine);
         return ui;
     }

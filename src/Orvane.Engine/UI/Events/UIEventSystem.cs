@@ -42,6 +42,14 @@ public sealed class UIEventSystem : IFrameSystem
         return system;
     }
 
+    /// <summary>Takes the event system of <paramref name="engine"/> out of its frame; a later <see cref="Install"/> makes a new one.</summary>
+    public static void Uninstall(GameEngine engine)
+    {
+        if (!Systems.TryGetValue(engine, out var system)) return;
+        Systems.Remove(engine);
+        engine.RemovePreUpdate(system);
+    }
+
     /// <summary>The event system installed on <paramref name="engine"/>, or null.</summary>
     public static UIEventSystem? Of(GameEngine engine) => Systems.TryGetValue(engine, out var s) ? s : null;
 

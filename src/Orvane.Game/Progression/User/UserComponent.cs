@@ -16,8 +16,8 @@ public sealed class UserComponent
     private const string LogTag = "User";
     private const long SecondsPerDay = 86400;
 
-    // Result callbacks of every component's Init, called in registration order.
-    private static Action<bool>? initAction;
+    // Result callbacks of every Init call, called in registration order.
+    private Action<bool>? initAction;
 
     private readonly SettingsStore _settings;
     private readonly IWallClock _clock;
@@ -44,7 +44,7 @@ public sealed class UserComponent
         initAction += result;
         InitUserInfo();
         userManager = new EditorUserManager(_assets);
-        userManager.setInitListener(new RelayListener());
+        userManager.setInitListener(new RelayListener(this));
         userManager.Init();
     }
 
@@ -112,10 +112,10 @@ public sealed class UserComponent
 
     public void JumpToUserAgreement() => userManager?.JumpToUserAgreement();
 
-    private sealed class RelayListener : BaseUserManager.InitListener
+    private sealed class RelayListener(UserComponent owner) : BaseUserManager.InitListener
     {
-        public void OnSuccess() => initAction?.Invoke(true);
+        public void OnSuccess() => owner.initAction?.Invoke(true);
 
-        public void OnFailure() => initAction?.Invoke(false);
+        public void OnFailure() => owner.initAction?.Invoke(false);
     }
 }

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Orvane.Ad;
+using Orvane.App;
+using Orvane.Procedure;
 using Orvane.Analysis;
 using Orvane.BubbleShooter;
 using Orvane.Engine.Content;
@@ -19,28 +21,29 @@ namespace Orvane.Game.Tests.Board.Scenarios;
 internal sealed record AuthoredLevel(string[] Board, int Bubbles, int[] Shots, int RandomRule = 0, int[]? Stars = null);
 
 /// <summary>
-/// A whole game scene played headless: a level table made of authored levels, the real catalogue with its
-/// settings in a temporary folder, the real scene objects, and a recording popup layer with a test form for
-/// each popup the level opens. The player acts only through the pointer: press above the launcher, drag to a
-/// world point, release.
+/// A whole game played headless through the application root: a level table made of authored levels, the real
+/// catalogue with its settings in a temporary folder, the real procedures and scene objects, and a recording
+/// popup layer with a test form for each popup the level opens. The player acts only through the pointer:
+/// press above the launcher, drag to a world point, release.
 /// </summary>
 internal sealed class LevelPlayScene : IDisposable
 {
     public const int Seed = 7;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "orvane-play-" + Guid.NewGuid().ToString("N"));
-
-    public readonly HeadlessHost Host = new();
-    public readonly EventBus Bus = new();
+    public readonly HeadlessGame App;
+    public readonly HeadlessHost Host;
+    public readonly EventBus Bus;
     public readonly SettingsStore Settings;
     public readonly GameComponent Game;
     public readonly RecordingAnalysisManager Analytics = new();
     public readonly RecordingPopups Popups = new(PopupNames.GameSuccessPopup, PopupNames.GameRevivePopup,
         PopupNames.GameLevelCompletedTipsPopup, PopupNames.GameLevelFailedTipsPopup, PopupNames.GameFailedPopup);
     public readonly RecordingAudio Audio = new();
-    public readonly AdComponent Ad = new();
-    public readonly LevelScene Scene;
+    public readonly AdComponent Ad;
     public readonly List<(double Time, object Event)> Events = new();
+
+    /// <summary>Pass as the popup layer to play with the game's own popup forms.</summary>
+    public static readonly Func<HeadlessHost, EventBus, IPopupOpener> GameForms = (_, _) => NullPopupOpener.Instance;
 
     public LevelPlayScene(params AuthoredLevel[] levels) : this(null, levels) { }
 
@@ -48,20 +51,24 @@ internal sealed class LevelPlayScene : IDisposable
     public LevelPlayScene(Func<HeadlessHost, EventBus, IPopupOpener>? popups, params AuthoredLevel[] levels)
         : this(popups, null, levels) { }
 
-    /// <param name="sprites">The board's pictures; none (headless) when null, the shipped art dresses the scene.</param>
+    /// <param name="sprites">When given, the board is dressed with the shipped pictures (read through the root's loader).</param>
     public LevelPlayScene(Func<HeadlessHost, EventBus, IPopupOpener>? popups, Func<HeadlessHost, IBoardSprites>? sprites,
         params AuthoredLevel[] levels)
     {
-        Host.Engine.Random.Reseed(Seed);
-        Host.Engine.AddPreUpdate(Bus);
-        Settings = SettingsStore.InFolder(_folder);
-        var tables = new DataTableManager(new AssetSourceDataTableReader(new MemoryAssetSource()), Bus);
-        var table = tables.CreateDataTable<DRLevelConfig>()!;
-        Assert.True(table.TryParseText(TableText(levels), null, out var error), error);
-        var analysis = new AnalysisComponent();
-        analysis.AddAnalysisManager(Analytics);
-        Game = new GameComponent(Settings, tables, Bus, Host.Engine.Random, analysis);
-        Game.Init();
+        var host = new HeadlessHost(new Orvane.Engine.Core.GameEngine(Seed));
+        App = new HeadlessGame(new FolderAssetSource(Config.RepoContent.Root), new GameOptions
+        {
+            LevelTableText = TableText(levels),
+            Popups = ReferenceEquals(popups, GameForms) ? null : entry => popups?.Invoke(host, entry.Event) ?? Popups,
+            DressBoard = sprites is not null,
+            BoardAudio = _ => Audio,
+        }, Seed, host: host);
+        Host = App.Host;
+        Bus = App.Entry.Event;
+        Settings = App.Settings;
+        Game = App.Entry.Game;
+        Ad = App.Entry.Ad;
+        App.Entry.Analysis.AddAnalysisManager(Analytics);
         foreach (var id in new[]
                  {
                      GameLevelStartEventArgs.EventId, GameLevelSucceedEventArgs.EventId, GameLevelFailedEventArgs.EventId,
@@ -70,26 +77,24 @@ internal sealed class LevelPlayScene : IDisposable
                  })
             Bus.Subscribe(id, (_, e) => Events.Add((Host.Engine.Clock.Time, Copy(e))));
         Popups.Clock = () => Host.Engine.Clock.Time;
-        Scene = LevelScene.Create(Host.Engine, new LevelSceneServices
-        {
-            Game = Game, Events = Bus, Popups = popups?.Invoke(Host, Bus) ?? Popups, Audio = Audio, Ad = Ad, Analysis = analysis,
-            RemoteConfig = new Orvane.Config.RemoteConfigComponent(), Sprites = sprites?.Invoke(Host),
-        });
+        // The game scene is loaded before the first level starts, as the chain loads it before the start menu.
+        Assert.True(App.RunUntilProcedure<ProcedureMenu>(600), "the game never reached its start menu: " + App.Entry.DescribeState());
     }
+
+    /// <summary>The level scene of the game.</summary>
+    public LevelScene Scene => App.Entry.Scene ?? throw new InvalidOperationException("no game scene is loaded");
 
     public GameController Controller => Scene.Controller;
     public PlayerBubbles Launcher => Scene.Launcher;
     public GameState State => Controller.GameState;
     public Level Level => Controller.Level!;
 
-    /// <summary>The level start flow: select, build, slide in, start, enable the aim.</summary>
+    /// <summary>The player presses start and plays <paramref name="levelNum"/>: built, slid in, started, the aim on.</summary>
     public void Start(int levelNum = 1)
     {
-        Game.SelectLevel(levelNum);
-        Controller.Init();
-        Assert.True(Host.RunUntil(() => !Controller.IsOpeningSlidePlaying && Launcher.IsInitialized, 300), "the level never settled");
-        Controller.StartGame();
-        Scene.Shooter.SetInputEnabled(true);
+        App.Entry.StartLevel = levelNum;
+        App.Entry.Screens.LoadingPage!.StartGame();
+        Assert.True(App.RunToLevel(600), "the level never started: " + App.Entry.DescribeState());
         Host.Step();
     }
 
@@ -117,11 +122,7 @@ internal sealed class LevelPlayScene : IDisposable
 
     public IEnumerable<T> Raised<T>() => Events.Select(e => e.Event).OfType<T>();
 
-    public void Dispose()
-    {
-        Settings.Dispose();
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => App.Dispose();
 
     // Event records go back to their pool after delivery; keep what the cases read.
     private static object Copy(GameEventArgs e) => e switch

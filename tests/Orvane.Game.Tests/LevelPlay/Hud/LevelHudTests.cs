@@ -13,7 +13,7 @@ public class LevelHudTests
         f.WaitForStart();
         f.Host.Step();
         var start = f.State.NumBubblesLeft;
-        Assert.Equal(("Level 1", "0", start.ToString(CultureInfo.InvariantCulture)), f.Stage.Hud.Shown);
+        Assert.Equal(("Level 1", "0", start.ToString(CultureInfo.InvariantCulture)), f.Hud.Shown);
 
         // Aim at the middle of the board so the shot joins a group.
         var scored = false;
@@ -22,11 +22,11 @@ public class LevelHudTests
             if (!f.PlayTurn(degrees)) continue;
             f.Host.Step();
             scored = f.State.Score > 0;
-            if (f.Stage.Outcome != LevelOutcome.Playing) break;
+            if (f.Outcome != LevelOutcome.Playing) break;
         }
 
         f.Host.Step();
-        var (level, score, bubbles) = f.Stage.Hud.Shown;
+        var (level, score, bubbles) = f.Hud.Shown;
         Assert.Equal("Level 1", level);
         Assert.Equal(f.State.Score.ToString("N0", CultureInfo.GetCultureInfo("en-US")), score);
         Assert.Equal(f.State.NumBubblesLeft.ToString(CultureInfo.InvariantCulture), bubbles);

@@ -14,31 +14,9 @@ public class LevelPopupFormTests
 {
     private static readonly string[] OneRow = ["..1111111.."];
 
-    private sealed class Forms
+    private sealed class Forms(LevelPlayScene scene)
     {
-        public UIManager UI = null!;
-        public HeadlessHost Host = null!;
-        public readonly List<int> Played = new();
-        public int Retries;
-        public LevelPlayScene? Scene;
-
-        public IPopupOpener Create(HeadlessHost host, EventBus bus)
-        {
-            Host = host;
-            var registry = new UIFormRegistry();
-            UI = GameUI.Create(host.Engine, registry, bus, sound: null);
-            LevelPopupForms.Register(registry, PopupKit.Empty, () => Scene?.Controller, bus, n =>
-            {
-                Played.Add(n);
-                Scene!.Game.SelectLevel(n);
-                Scene.Controller.RestartGame(null);
-            }, () =>
-            {
-                Retries++;
-                Scene!.Game.RestartLevel(Scene.Controller.LevelInfo!.Number, null);
-            });
-            return new UIPopupOpener(UI, new CommonComponent(UI, bus));
-        }
+        public UIManager UI => scene.App.Entry.UI;
 
         public T? Open<T>(string name) where T : BasePopup =>
             UI.GetUIForm("Popup/" + name) is { } form && UI.HasPopup(name) ? form.Logic as T : null;
@@ -48,18 +26,17 @@ public class LevelPopupFormTests
         {
             var canvas = UI.Root.GetComponent<UICanvas>()!;
             var rect = button.Node.GetComponent<RectNode>()!.GetCanvasRect();
-            Host.TapScreen(canvas.CanvasToScreen(rect.Center));
-            Host.RunFor(BasePopup.FadeTime + 0.1f);
+            scene.Host.TapScreen(canvas.CanvasToScreen(rect.Center));
+            scene.Host.RunFor(BasePopup.FadeTime + 0.1f);
         }
     }
 
     [Fact]
     public void The_success_popup_shows_score_and_stars_and_next_moves_on_to_the_next_level()
     {
-        var forms = new Forms();
-        using var s = new LevelPlayScene(forms.Create, new AuthoredLevel(OneRow, Bubbles: 3, Shots: [1, 1], Stars: [100, 500, 5000]),
+        using var s = new LevelPlayScene(LevelPlayScene.GameForms, new AuthoredLevel(OneRow, Bubbles: 3, Shots: [1, 1], Stars: [100, 500, 5000]),
             new AuthoredLevel(["..2222222.."], Bubbles: 9, Shots: [2, 2]));
-        forms.Scene = s;
+        var forms = new Forms(s);
         s.Start();
 
         s.ShootAndSettle(s.Cell(0, 5));
@@ -70,21 +47,28 @@ public class LevelPopupFormTests
         Assert.Equal(2, success.LitStars);
         Assert.Contains("1", success.Title.Text);
 
+        Assert.True(s.Game.LevelTempData.HasFirstShoot);
+        s.Events.Clear();
+
         forms.Tap(success.Next);
 
-        Assert.Equal([2], forms.Played);
+        // "Next" enters the level the catalogue unlocked as a new attempt, not as a restart of the last one.
         Assert.False(forms.UI.HasPopup(PopupNames.GameSuccessPopup));
-        Assert.True(s.Host.RunUntil(() => !s.Controller.IsOpeningSlidePlaying && s.Launcher.IsInitialized, 600));
+        Assert.True(s.App.RunToLevel(900), s.App.Entry.DescribeState());
         Assert.Equal(2, s.Controller.LevelInfo!.Number);
         Assert.Equal(9, s.State.NumBubblesLeft);
+        Assert.Single(s.Raised<Other>(), e => e.Name == nameof(OV.GameLevelStartEventArgs));
+        Assert.Empty(s.Raised<Restarted>());
+        Assert.Equal(0, s.Game.LevelTempData.ShootBallCount);
+        Assert.False(s.Game.LevelTempData.HasFirstShoot);
+        Assert.Equal(1, s.Game.GetEntryLevelCount(2));
     }
 
     [Fact]
     public void The_revive_popup_gives_five_bubbles_and_the_game_goes_on()
     {
-        var forms = new Forms();
-        using var s = new LevelPlayScene(forms.Create, new AuthoredLevel(OneRow, Bubbles: 1, Shots: [2, 1, 1]));
-        forms.Scene = s;
+        using var s = new LevelPlayScene(LevelPlayScene.GameForms, new AuthoredLevel(OneRow, Bubbles: 1, Shots: [2, 1, 1]));
+        var forms = new Forms(s);
         s.Start();
 
         s.ShootAndSettle(s.Cell(0, 8));
@@ -100,9 +84,8 @@ public class LevelPopupFormTests
     [Fact]
     public void No_thanks_drops_the_board_shows_the_failed_popup_and_retry_plays_the_level_again()
     {
-        var forms = new Forms();
-        using var s = new LevelPlayScene(forms.Create, new AuthoredLevel(OneRow, Bubbles: 1, Shots: [2, 1, 1]));
-        forms.Scene = s;
+        using var s = new LevelPlayScene(LevelPlayScene.GameForms, new AuthoredLevel(OneRow, Bubbles: 1, Shots: [2, 1, 1]));
+        var forms = new Forms(s);
         s.Start();
 
         s.ShootAndSettle(s.Cell(0, 8));
@@ -118,8 +101,9 @@ public class LevelPopupFormTests
 
         forms.Tap(forms.Open<GameFailedForm>(PopupNames.GameFailedPopup)!.Retry);
 
-        Assert.Equal(1, forms.Retries);
-        Assert.True(s.Host.RunUntil(() => !s.Controller.IsOpeningSlidePlaying && s.Launcher.IsInitialized, 600));
+        Assert.True(s.App.RunToLevel(900), s.App.Entry.DescribeState());
+        Assert.Equal(1, s.Controller.LevelInfo!.Number);
+        Assert.Equal(2, s.Game.GetEntryLevelCount(1));
         Assert.Equal(1, s.State.NumBubblesLeft);
         Assert.NotNull(s.Level.GetTile(0, 5));
     }

@@ -1,40 +1,53 @@
 using System.Numerics;
+using Orvane.App;
 using Orvane.BubbleShooter;
 using Orvane.Engine.Content;
-using Orvane.Engine.Core;
 using Orvane.Engine.Hosting;
 using Orvane.Framework.Settings;
-using Orvane.LevelPlay;
+using Orvane.LevelPlay.Hud;
+using Orvane.LevelPlay.Screen;
+using OV;
 
 namespace Orvane.Game.Tests.LevelPlay.Scene;
 
 /// <summary>
-/// A shipped level opened headless through <see cref="LevelStage"/>, with settings in a temporary folder. Turns
-/// are played through the pointer: press above the launcher, drag toward an angle, release, and wait for the
-/// turn to end (input unlocked and a bubble back on the launcher).
+/// The shipped game played headless through the application root, started at <c>level</c> (the start button
+/// pressed for the player), with settings in a temporary folder. Turns are played through the pointer: press
+/// above the launcher, drag toward an angle, release, and wait for the turn to end (input unlocked and a bubble
+/// back on the launcher).
 /// </summary>
 internal sealed class LevelSceneFixture : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "orvane-scene-" + Guid.NewGuid().ToString("N"));
-
     public LevelSceneFixture(int level, int seed = 7)
     {
-        Host = new HeadlessHost(new GameEngine(seed));
-        Settings = SettingsStore.InFolder(_folder);
-        Host.Engine.AddPreUpdate(Settings);
-        Stage = LevelStage.Open(Host.Engine, new LevelStageServices(new FolderAssetSource(Config.RepoContent.Root), Settings), level)
-            ?? throw new InvalidOperationException($"level {level} did not build");
+        App = new HeadlessGame(new FolderAssetSource(Config.RepoContent.Root), new GameOptions { StartLevel = level, SkipStartMenu = true }, seed);
+        App.Entry.Event.Subscribe(GameLevelSucceedEventArgs.EventId, (_, _) => SetOutcome(LevelOutcome.Won));
+        App.Entry.Event.Subscribe(GameLevelFailedEventArgs.EventId, (_, _) => SetOutcome(LevelOutcome.Lost));
+        App.Entry.Event.Subscribe(GameLevelStartEventArgs.EventId, (_, _) => Outcome = LevelOutcome.Playing);
     }
 
-    public HeadlessHost Host { get; }
-    public SettingsStore Settings { get; }
-    public LevelStage Stage { get; }
-    public LevelScene Scene => Stage.Scene;
-    public GameState State => Stage.Controller.GameState;
+    public HeadlessGame App { get; }
+    public HeadlessHost Host => App.Host;
+    public SettingsStore Settings => App.Settings;
+    public LevelScene Scene => App.Entry.Scene ?? throw new InvalidOperationException("no game scene is loaded");
+    public GameController Controller => Scene.Controller;
+    public LevelInfo LevelInfo => Controller.LevelInfo!;
+    public GameState State => Controller.GameState;
 
-    /// <summary>Runs until the opening slide is over and the launcher holds its bubbles.</summary>
+    /// <summary>The HUD of the game screen.</summary>
+    public LevelHud Hud => (App.Entry.UI.GetUIForm("Game/GameView")?.Logic as GameView)?.Hud
+        ?? throw new InvalidOperationException("the game screen is not open");
+
+    /// <summary>How the current attempt stands.</summary>
+    public LevelOutcome Outcome { get; private set; }
+
+    /// <summary>Runs until the level has been built and its opening slide has begun.</summary>
+    public void WaitForBuild() => Assert.True(App.RunToLevelBuilt(900), "the level was never built: " + App.Entry.DescribeState());
+
+    /// <summary>Runs until the level is in play and the launcher holds its bubbles.</summary>
     public void WaitForStart() =>
-        Assert.True(Host.RunUntil(() => Stage.IsStarted && Scene.Launcher.CurrentBubble is not null, 600), "the level never started");
+        Assert.True(App.RunToLevel(900) && Host.RunUntil(() => Scene.Launcher.CurrentBubble is not null, 300),
+            "the level never started: " + App.Entry.DescribeState());
 
     /// <summary>A world point <paramref name="distance"/> from the launcher at <paramref name="degrees"/> from the rightward axis.</summary>
     public Vector2 AimPoint(double degrees, float distance = 4f)
@@ -61,12 +74,13 @@ internal sealed class LevelSceneFixture : IDisposable
     }
 
     public bool TurnOver =>
-        Stage.Outcome != LevelOutcome.Playing
+        Outcome != LevelOutcome.Playing
         || (!State.IsInputLocked && Scene.Launcher.CurrentBubble is not null && !Scene.Launcher.IsReloading);
 
-    public void Dispose()
+    public void Dispose() => App.Dispose();
+
+    private void SetOutcome(LevelOutcome outcome)
     {
-        Settings.Dispose();
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+        if (Outcome == LevelOutcome.Playing) Outcome = outcome;
     }
 }

@@ -6,8 +6,10 @@ using Orvane.UI;
 namespace Orvane.LevelPlay.Popups;
 
 /// <summary>The loss: the score reached and "Retry", which plays the level again from its start.</summary>
-public sealed class GameFailedForm(PopupKit kit, Action retry) : LevelPopup(kit)
+public sealed class GameFailedForm(PopupKit kit, Action<int> retry) : LevelPopup(kit)
 {
+    private int _levelNum;
+
     public UIText Score { get; private set; } = null!;
 
     public CustomButton Retry { get; private set; } = null!;
@@ -19,13 +21,14 @@ public sealed class GameFailedForm(PopupKit kit, Action retry) : LevelPopup(kit)
         Line("Comfort", "So close! Try again?", 150f, 56f, Ink, bold: true);
         Line("ScoreCaption", "Score", 40f, 48f, Ink);
         Score = Line("Score", "0", -40f, 84f, Ink, bold: true);
-        Retry = Button("Retry", "Retry", Kit.GreenButton, new Vector2(0f, -240f), new Vector2(440f, 170f), ButtonInk, () => CloseThen(retry));
+        Retry = Button("Retry", "Retry", Kit.GreenButton, new Vector2(0f, -240f), new Vector2(440f, 170f), ButtonInk, () => CloseThen(() => retry(_levelNum)));
     }
 
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
         var vo = PopupVo.From<GameResultPopupVo>(userData);
+        _levelNum = vo?.LevelInfo?.Number ?? 0;
         Title.Text = vo?.LevelInfo is { Number: > 0 } info ? $"Level {info.Number} failed" : "Level failed";
         Score.Text = (vo?.Score ?? 0).ToString(CultureInfo.InvariantCulture);
     }

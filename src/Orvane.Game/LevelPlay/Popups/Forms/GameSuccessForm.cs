@@ -5,8 +5,8 @@ using Orvane.UI;
 
 namespace Orvane.LevelPlay.Popups;
 
-/// <summary>The win: the level's stars for the final score, the score, and "Next" on to the next level.</summary>
-public sealed class GameSuccessForm(PopupKit kit, Action<int> playLevel) : LevelPopup(kit)
+/// <summary>The win: the level's stars for the final score, the score, and "Next" on to the next level the catalogue unlocked.</summary>
+public sealed class GameSuccessForm(PopupKit kit, Action next) : LevelPopup(kit)
 {
     private UIImage[] _stars = [];
 
@@ -27,7 +27,7 @@ public sealed class GameSuccessForm(PopupKit kit, Action<int> playLevel) : Level
         Line("ScoreCaption", "Score", -10f, 52f, Ink);
         Score = Line("Score", "0", -90f, 92f, Ink, bold: true);
         Next = Button("Next", "Next", Kit.GreenButton, new Vector2(0f, -290f), new Vector2(440f, 170f), ButtonInk, () =>
-            CloseThen(() => playLevel(_levelNum + 1)));
+            CloseThen(next));
     }
 
     protected override void OnOpen(object? userData)

@@ -1,0 +1,83 @@
+using Orvane.App.Pages;
+using Orvane.BubbleShooter;
+using Orvane.LevelPlay.Popups;
+using Orvane.LevelPlay.Screen;
+
+namespace Orvane.App;
+
+/// <summary>
+/// The screens the procedures open and close: the boot loading page (there from the start), the game scene a
+/// scene change loads (the board objects every level is played with) and the forms registered for the game
+/// screen and the level's popups.
+/// </summary>
+public sealed class AppScreens : IDisposable
+{
+    public const string BubblePatternKey = "Setting.BubblePattern";
+
+    private readonly GameEntry _entry;
+
+    internal AppScreens(GameEntry entry)
+    {
+        _entry = entry;
+        var kit = new PopupKit(entry.Resource);
+        LevelPopupForms.Register(entry.Forms, kit, () => Scene?.Controller, entry.Event, entry.Levels);
+        entry.Forms.Register(Procedure.ProcedurePreGame.GameViewName, _ => new GameView(() => Scene?.Controller));
+        LoadingPage = LoadingPage.Create(entry);
+        entry.BuiltinData.LoadingPage = LoadingPage;
+    }
+
+    /// <summary>The boot loading page: progress, version, start menu and the errors that stop start-up.</summary>
+    public LoadingPage? LoadingPage { get; }
+
+    /// <summary>The game scene, once loaded.</summary>
+    public LevelScene? Scene { get; private set; }
+
+    /// <summary>The name of the loaded scene, or empty.</summary>
+    public string SceneName { get; private set; } = "";
+
+    /// <summary>
+    /// Loads the scene <paramref name="name"/>; <paramref name="done"/> is told (with null, or the reason it failed)
+    /// on the next frame, as a streamed scene would answer.
+    /// </summary>
+    public void LoadScene(string name, Action<string?> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        if (name != Procedure.ProcedureInitData.GameSceneId)
+        {
+            _entry.Engine.Tweens.DelayedCall(0f, () => done($"there is no scene '{name}'"), unscaled: true);
+            return;
+        }
+        var settings = _entry.Setting;
+        Scene = LevelScene.Create(_entry.Engine, new LevelSceneServices
+        {
+            Game = _entry.Game,
+            Events = _entry.Event,
+            Popups = _entry.Popups,
+            Audio = _entry.Options.BoardAudio?.Invoke(_entry) ?? (_entry.Sound is { } sound ? new SoundBoardAudio(sound) : NullBoardAudio.Instance),
+            Sprites = _entry.Options.DressBoard ? new AssetBoardSprites(_entry.Resource) : null,
+            IsPatternOn = () => settings.GetBool(BubblePatternKey, false),
+            Ad = _entry.Ad,
+            RemoteConfig = _entry.RemoteConfig,
+            Analysis = _entry.Analysis,
+        });
+        SceneName = name;
+        _entry.Engine.Tweens.DelayedCall(0f, () => done(null), unscaled: true);
+    }
+
+    /// <summary>Destroys the loaded scene and every object in it.</summary>
+    public void UnloadScene()
+    {
+        if (Scene is not { } scene) return;
+        scene.Controller.ClearLevel();
+        if (ReferenceEquals(_entry.Game.Level, scene.Controller)) _entry.Game.Level = null;
+        scene.Root.Destroy();
+        Scene = null;
+        SceneName = "";
+    }
+
+    public void Dispose()
+    {
+        UnloadScene();
+        LoadingPage?.Dispose();
+    }
+}

@@ -1,0 +1,245 @@
+using Orvane.Ad;
+using Orvane.Analysis;
+using Orvane.Asset;
+using Orvane.Audio;
+using Orvane.BubbleShooter;
+using Orvane.Config;
+using Orvane.Engine.Core;
+using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Preferences;
+using Orvane.Engine.Rendering;
+using Orvane.Engine.Timing;
+using Orvane.Framework.DataTables;
+using Orvane.Framework.Localization;
+using Orvane.Framework.Events;
+using Orvane.Framework.Procedures;
+using Orvane.Framework.Resources;
+using Orvane.Framework.Settings;
+using Orvane.Framework.Sound;
+using Orvane.Framework.UI;
+using Orvane.Game;
+using Orvane.LevelPlay;
+using Orvane.Procedure;
+using Orvane.UI;
+using Orvane.User;
+
+namespace Orvane.App;
+
+/// <summary>
+/// The application root: one per run. It builds the framework facilities and the game's components from what
+/// the host hands in, registers every per-frame system with the engine in one list, in frame order, and owns
+/// the procedure chain that opens and closes the screens. Everything else in the game reaches the facilities
+/// and components through this instance, handed down through constructors.
+/// </summary>
+/// <remarks>
+/// <para>Frame order of the systems registered here: event delivery, the procedure's update, resource answers,
+/// forms, sounds, analytics, then the settings' and preferences' delayed saves. Behaviours, physics, routines and
+/// tweens follow in the engine's own step.</para>
+/// <para>Components not built yet have their place in <see cref="InitComponents"/>; each keeps the position the
+/// start-up order gives it.</para>
+/// <para><see cref="Dispose"/> takes everything down again: the procedure chain is shut down, the scene and the
+/// forms are destroyed, every system leaves the engine and every subscription made on the bus goes with it, so
+/// one engine can host one root after another.</para>
+/// </remarks>
+public sealed class GameEntry : IDisposable
+{
+    public const string LogTag = "GameEntry";
+
+    private readonly List<IFrameSystem> _systems = new();
+    private readonly List<Node> _nodes = new();
+    private bool _disposed;
+
+    public GameEntry(GameHost host, GameOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        Host = host;
+        Options = options ?? GameOptions.Default;
+        Engine = host.Engine;
+        if (Options.Seed is { } seed) Engine.Random.Reseed(seed);
+        Log = host.Log ?? Engine.Log;
+        Clock = host.Clock ?? SystemWallClock.Instance;
+        Root = Own(Engine.CreateNode("GameEntry"));
+
+        // Framework facilities, in lookup order: events, data tables, resources, settings, sound, UI, procedures.
+        Event = new EventBus(Log);
+        DataTable = new DataTableManager(new AssetSourceDataTableReader(host.Content), Event, Log);
+        Resource = new ResourceLoader(Engine, host.Content, host.Textures, host.Audio);
+        Setting = host.Settings;
+        Preferences = host.Preferences;
+        if (host.Audio is { } output)
+        {
+            Sound = SoundExtension.CreateGameSoundManager(Engine, Resource, output);
+            Sound.AttachSettings(Setting);
+        }
+        Forms = new UIFormRegistry();
+        UI = GameUI.Create(Engine, Forms, Event, Sound is null ? null : new UISoundPlayer(Sound), register: false);
+        if (Options.FormLoadFrames is { } frames) UI.TemplateLoadFrames = frames;
+        Own(UI.Root);
+        UICamera = Engine.Camera;
+        Localization = new Localization(() => Log);
+        Localization.LoadFrom(Resource);
+
+        // Game components, in lookup order.
+        App = new AppComponent(host.NetworkReachable);
+        BuiltinData = new BuiltinDataComponent(host.Content);
+        User = new UserComponent(Setting, Clock, host.Content);
+        Ad = new AdComponent();
+        RemoteConfig = new RemoteConfigComponent();
+        Analysis = new AnalysisComponent();
+        Game = new GameComponent(Setting, DataTable, Event, Engine.Random, Analysis)
+        {
+            NetworkReachable = () => App.NetworkReachable,
+        };
+        Asset = new AssetComponent(Resource);
+        Common = new CommonComponent(UI, Event);
+        Popups = Options.Popups?.Invoke(this) ?? new UIPopupOpener(UI, Common);
+        Root.AddComponent<MainThreadDispatcher>();
+        Levels = new LevelEntry(Game, Event);
+
+        StartLevel = Options.StartLevel;
+        Screens = new AppScreens(this);
+        Procedure = new ProcedureManager(AppProcedures.Create(this), () => Log);
+
+        // One list, in frame order; the engine runs them after sampling input.
+        Register(Event);
+        Register(Procedure);
+        Register(Resource);
+        Register(UI);
+        if (Sound is not null) Register(Sound);
+        Register(Analysis);
+        Register(Setting);
+        Register(Preferences);
+    }
+
+    public GameHost Host { get; }
+
+    public GameOptions Options { get; }
+
+    public GameEngine Engine { get; }
+
+    public ILogSink Log { get; }
+
+    public IWallClock Clock { get; }
+
+    /// <summary>The node the root's own behaviours hang on (the main-thread dispatcher).</summary>
+    public Node Root { get; }
+
+    // Framework facilities.
+    public EventBus Event { get; }
+    public DataTableManager DataTable { get; }
+    public ResourceLoader Resource { get; }
+    public SettingsStore Setting { get; }
+    public EnginePreferences Preferences { get; }
+
+    /// <summary>The sound manager; none when the host has no audio output.</summary>
+    public SoundManager? Sound { get; }
+
+    public UIManager UI { get; }
+
+    /// <summary>The game's texts by key.</summary>
+    public Localization Localization { get; }
+
+    /// <summary>Which form class opens for each form name.</summary>
+    public UIFormRegistry Forms { get; }
+
+    public ProcedureManager Procedure { get; }
+
+    /// <summary>The camera the UI canvas is drawn with.</summary>
+    public Camera2D UICamera { get; }
+
+    // Game components.
+    public AppComponent App { get; }
+    public BuiltinDataComponent BuiltinData { get; }
+    public UserComponent User { get; }
+    public AdComponent Ad { get; }
+    public RemoteConfigComponent RemoteConfig { get; }
+    public AnalysisComponent Analysis { get; }
+    public GameComponent Game { get; }
+    public AssetComponent Asset { get; }
+    public CommonComponent Common { get; }
+
+    /// <summary>The level the start button goes into in place of the main screen; none for the main screen (or level 1 on a first launch).</summary>
+    public int? StartLevel { get; set; }
+
+    /// <summary>The one way into a level from a screen or a result popup.</summary>
+    public LevelEntry Levels { get; }
+
+    /// <summary>
+    /// How this build keeps its resources: updatable when its build description names a version-check address,
+    /// else the shipped package as it is.
+    /// </summary>
+    public ResourceMode ResourceMode =>
+        BuiltinData.BuildInfo is { CheckVersionUrl.Length: > 0 } ? ResourceMode.Updatable : ResourceMode.Package;
+
+    /// <summary>How the level opens its popups: the real forms, or what the options put in their place.</summary>
+    public IPopupOpener Popups { get; }
+
+    /// <summary>The screens the procedures open and close: the loading page, the game scene, the game screen.</summary>
+    public AppScreens Screens { get; }
+
+    /// <summary>The game scene once a scene change has loaded it: the board objects every level is played with.</summary>
+    public LevelScene? Scene => Screens.Scene;
+
+    /// <summary>The name of the running procedure, for scripts and logs.</summary>
+    public string CurrentProcedureName => Procedure.CurrentProcedure?.GetType().Name ?? "";
+
+    /// <summary>The forms open now, bottom group first, by name.</summary>
+    public IEnumerable<string> OpenFormNames =>
+        UI.GetAllUIGroups().SelectMany(g => g.GetAllUIForms().Reverse()).Select(f => f.UIFormAssetName);
+
+    /// <summary>One line naming the running procedure and the open forms (for scripts and logs).</summary>
+    public string DescribeState() =>
+        $"procedure={CurrentProcedureName} forms={string.Join(",", OpenFormNames)}"
+        + (Screens.LoadingPage is { IsShown: true } ? " loading-page" : "");
+
+    /// <summary>Whether <paramref name="name"/> is the running procedure or an open form (by its full name or its popup name).</summary>
+    public bool IsCurrent(string name) =>
+        CurrentProcedureName == name
+        || OpenFormNames.Any(f => f == name || f == UIExtension.PopupPrefix + name);
+
+    /// <summary>Starts the chain at its first procedure. Call once, after the host has finished setting up.</summary>
+    public void Start() => Procedure.StartProcedure<ProcedureLaunch>();
+
+    /// <summary>
+    /// Initialises the components after the tables have loaded, in start-up order. Components still to come take
+    /// their places: developer tools before assets; currency and boosters after assets; then the catalogue; the
+    /// guide; rewards (with the sign-in calendar); the win-streak activity; daily tasks; achievements.
+    /// </summary>
+    internal void InitComponents()
+    {
+        Asset.Init();
+        Game.Init();
+    }
+
+    /// <summary>Shuts the chain down and removes every system, node, form and subscription this root made.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Procedure.Shutdown();
+        UI.Shutdown();
+        Screens.Dispose();
+        foreach (var system in _systems) Engine.RemovePreUpdate(system);
+        _systems.Clear();
+        Event.Clear();
+        Orvane.Engine.UI.UIEventSystem.Uninstall(Engine);
+        for (var i = _nodes.Count - 1; i >= 0; i--)
+            if (!_nodes[i].IsDestroyed) _nodes[i].Destroy();
+        _nodes.Clear();
+        Sound?.StopAllLoadedSounds();
+    }
+
+    /// <summary>Adds a per-frame system to the engine, to be removed again on <see cref="Dispose"/>.</summary>
+    internal void Register(IFrameSystem system)
+    {
+        _systems.Add(system);
+        Engine.AddPreUpdate(system);
+    }
+
+    /// <summary>Marks a node as the root's, destroyed on <see cref="Dispose"/>.</summary>
+    internal Node Own(Node node)
+    {
+        _nodes.Add(node);
+        return node;
+    }
+}

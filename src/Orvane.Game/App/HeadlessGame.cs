@@ -1,0 +1,93 @@
+using Orvane.Engine.Content;
+using Orvane.Engine.Core;
+using Orvane.Engine.Diagnostics;
+using Orvane.Engine.Hosting;
+using Orvane.Engine.Preferences;
+using Orvane.Engine.Rendering;
+using Orvane.Framework.Settings;
+using Orvane.Procedure;
+
+namespace Orvane.App;
+
+/// <summary>
+/// The whole game without a window: the application root on a headless host with a fixed frame time, settings
+/// and preferences in a folder of their own (a new temporary one unless given), driven by scripted pointer input.
+/// Tests, the simulated player and the benchmarks run the game through this, the same root the window runs.
+/// </summary>
+public sealed class HeadlessGame : IDisposable
+{
+    private readonly string? _ownedFolder;
+
+    /// <param name="content">The shipped content (or a fixture's).</param>
+    /// <param name="options">What differs from the window; the window's options when null.</param>
+    /// <param name="dataFolder">Where settings are kept; a temporary folder removed on dispose when null.</param>
+    public HeadlessGame(IAssetSource content, GameOptions? options = null, int seed = 7, float frameDelta = HeadlessHost.DefaultFrameDelta,
+        string? dataFolder = null, ITextureLoader? textures = null, ILogSink? log = null, HeadlessHost? host = null)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        if (dataFolder is null)
+        {
+            _ownedFolder = Path.Combine(Path.GetTempPath(), "orvane-headless-" + Guid.NewGuid().ToString("N"));
+            dataFolder = _ownedFolder;
+        }
+        DataFolder = dataFolder;
+        Host = host ?? new HeadlessHost(new GameEngine(seed, log), frameDelta);
+        Settings = SettingsStore.InFolder(dataFolder, log);
+        Preferences = EnginePreferences.InFolder(dataFolder, log);
+        Entry = new GameEntry(new GameHost(Host.Engine, content, Settings, Preferences)
+        {
+            Textures = textures,
+            Log = log,
+            DataDirectory = dataFolder,
+        }, options);
+        Entry.Start();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameEntry Entry { get; }
+
+    public SettingsStore Settings { get; }
+
+    public EnginePreferences Preferences { get; }
+
+    public string DataFolder { get; }
+
+    public GameEngine Engine => Host.Engine;
+
+    /// <summary>The running procedure's name.</summary>
+    public string Procedure => Entry.CurrentProcedureName;
+
+    /// <summary>Runs frames until <typeparamref name="T"/> is the running procedure; false when it is not within <paramref name="maxFrames"/>.</summary>
+    public bool RunUntilProcedure<T>(int maxFrames = 3000) where T : Framework.Procedures.ProcedureBase =>
+        Host.RunUntil(() => Entry.Procedure.CurrentProcedure is T, maxFrames);
+
+    /// <summary>
+    /// Runs frames until the level is in play (the aim on), then one more so the events of its start are delivered;
+    /// false when it is not in play within <paramref name="maxFrames"/>.
+    /// </summary>
+    public bool RunToLevel(int maxFrames = 3000)
+    {
+        if (!Host.RunUntil(() => Entry.Procedure.CurrentProcedure is ProcedureGame && Entry.Scene is { } s && s.Shooter.IsInputEnabled, maxFrames))
+            return false;
+        Host.Step();
+        return true;
+    }
+
+    /// <summary>Runs frames until the level asked for has been built (its opening slide under way).</summary>
+    public bool RunToLevelBuilt(int maxFrames = 3000) =>
+        Host.RunUntil(() => Entry.Procedure.CurrentProcedure is ProcedurePreGame && Entry.Scene?.Controller.LevelInfo is not null, maxFrames);
+
+    public void Dispose()
+    {
+        Entry.Dispose();
+        Settings.Dispose();
+        Preferences.Dispose();
+        if (_ownedFolder is not null && Directory.Exists(_ownedFolder))
+        {
+            try { Directory.Delete(_ownedFolder, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using Orvane.App;
+using Orvane.Event;
+using Orvane.Framework.Events;
+using Orvane.Framework.UI.Events;
+using Orvane.UI;
+using OV;
+
+namespace Orvane.Procedure;
+
+/// <summary>
+/// The main screen: opens "Main/MainView" and, once it is open, closes the loading page; a level opened from
+/// the screen (its start popup raises <see cref="OpenGameLevelEventArgs"/>) is stored in the procedure data and
+/// entered on the next update.
+/// </summary>
+/// <remarks>
+/// A build without the main view goes from here into the newest unlocked level, so a returning player carries
+/// on where they stopped.
+/// </remarks>
+public sealed class ProcedureMain(GameEntry entry) : GameProcedure(entry)
+{
+    public const string MainViewName = "Main/MainView";
+
+    private Framework.Procedures.ProcedureManager? _procedureOwner;
+    private Framework.UI.UIFormLogic? _mainView;
+    private bool _gameLevelStarted;
+    private bool _subscribed;
+
+    /// <summary>The main view while it is open.</summary>
+    public Framework.UI.UIFormLogic? MainView => _mainView;
+
+    protected override void OnEnter()
+    {
+        Subscribe();
+        _procedureOwner = Owner;
+        _gameLevelStarted = false;
+        Entry.App.CheckNetwork();
+        if (Entry.Forms.IsRegistered(Entry.Forms.AssetNameOf(MainViewName)))
+            Entry.UI.OpenUI(MainViewName, GameUI.DefaultGroup, false, false, this);
+        else
+            Entry.Levels.Open(Entry.Game.UnlockMaxLevelId);
+        Entry.Event.Fire(this, ProcedureMainEnterEventArgs.Create());
+    }
+
+    protected override void OnUpdate(float elapsedSeconds, float realElapsedSeconds)
+    {
+        if (_gameLevelStarted) ChangeState<ProcedurePreGame>();
+    }
+
+    protected override void OnLeave(bool isShutdown)
+    {
+        Unsubscribe();
+        if (!isShutdown && _mainView is { Available: true } view) Entry.UI.CloseUIForm(view);
+        _mainView = null;
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    private void OnOpenUIFormSuccess(object? sender, GameEventArgs e)
+    {
+        if (e is not OpenUIFormSuccessEventArgs { UIForm: { } form } opened || !ReferenceEquals(opened.UserData, this)) return;
+        _mainView = form.Logic;
+        // The main screen's popup sequence starts here once the screen has one.
+        Entry.Screens.LoadingPage?.CloseLoading();
+    }
+
+    private void OnOpenGameLevel(object? sender, GameEventArgs e)
+    {
+        if (e is not OpenGameLevelEventArgs open) return;
+        _gameLevelStarted = true;
+        LevelProcedureData.Store(Data, open);
+    }
+
+    private void Subscribe()
+    {
+        if (_subscribed) return;
+        _subscribed = true;
+        Entry.Event.Subscribe(OpenUIFormSuccessEventArgs.EventId, OnOpenUIFormSuccess);
+        Entry.Event.Subscribe(OpenGameLevelEventArgs.EventId, OnOpenGameLevel);
+    }
+
+    private void Unsubscribe()
+    {
+        if (!_subscribed) return;
+        _subscribed = false;
+        Entry.Event.Unsubscribe(OpenUIFormSuccessEventArgs.EventId, OnOpenUIFormSuccess);
+        Entry.Event.Unsubscribe(OpenGameLevelEventArgs.EventId, OnOpenGameLevel);
+    }
+}
