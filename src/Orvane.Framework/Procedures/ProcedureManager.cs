@@ -52,6 +52,9 @@ public sealed class ProcedureManager : IFrameSystem
     /// <summary>The running procedure, or null before <see cref="StartProcedure{T}"/> and after shutdown.</summary>
     public ProcedureBase? CurrentProcedure { get; private set; }
 
+    /// <summary>Told of every procedure as it becomes current, before its enter hook runs (logs, scripts, tests).</summary>
+    public event Action<ProcedureBase>? Entering;
+
     /// <summary>Real seconds spent in the current procedure.</summary>
     public float CurrentProcedureTime { get; private set; }
 
@@ -149,6 +152,7 @@ public sealed class ProcedureManager : IFrameSystem
                 }
                 CurrentProcedure = target;
                 CurrentProcedureTime = 0f;
+                Entering?.Invoke(target);
                 target.OnEnter();
             }
             finally { _hookDepth--; }

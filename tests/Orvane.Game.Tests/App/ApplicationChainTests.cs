@@ -1,0 +1,187 @@
+using Orvane.Analysis;
+using Orvane.App;
+using Orvane.Engine.Content;
+using Orvane.Engine.Core;
+using Orvane.Engine.Hosting;
+using Orvane.Engine.Preferences;
+using Orvane.Engine.UI;
+using Orvane.Framework.Settings;
+using Orvane.Game.Tests.Config;
+using Orvane.Procedure;
+using OV;
+
+namespace Orvane.Game.Tests.App;
+
+/// <summary>The application from process start: the procedure chain, the loading page, a level and back, on the headless host.</summary>
+public class ApplicationChainTests
+{
+    // The chain after the launch procedure, which is entered as the root starts.
+    private static readonly string[] IntoALevel =
+    [
+        nameof(ProcedureSDK), nameof(ProcedureSplash), nameof(ProcedureInitResources),
+        nameof(ProcedurePreload), nameof(ProcedureInitData), nameof(ProcedureChangeScene), nameof(ProcedureMenu),
+        nameof(ProcedurePreGame), nameof(ProcedureOpeningGame), nameof(ProcedureShowWinStreak), nameof(ProcedureShowGuide),
+        nameof(ProcedureGame),
+    ];
+
+    private static readonly string[] BackAndIn =
+    [
+        nameof(ProcedureMain), nameof(ProcedurePreGame), nameof(ProcedureOpeningGame), nameof(ProcedureShowWinStreak),
+        nameof(ProcedureShowGuide), nameof(ProcedureGame),
+    ];
+
+    [Fact]
+    public void A_first_launch_goes_from_the_start_menu_into_level_1_and_a_result_returns_through_the_main_screen()
+    {
+        using var game = new HeadlessGame(new FolderAssetSource(RepoContent.Root));
+        var analytics = new RecordingAnalysisManager();
+        game.Entry.Analysis.AddAnalysisManager(analytics);
+        var visited = new List<string>();
+        game.Entry.Procedure.Entering += p => visited.Add(p.GetType().Name);
+        Assert.Equal(nameof(ProcedureLaunch), game.Procedure);
+
+        Assert.True(game.RunUntilProcedure<ProcedureMenu>(600), game.Entry.DescribeState());
+        var page = game.Entry.Screens.LoadingPage!;
+        game.Host.RunFor(0.5f);
+        Assert.True(page.IsMenuShown);
+        Assert.True(page.IsLogoShown, "the start menu brings the title in at once");
+        Assert.StartsWith("v", page.VersionText);
+        Assert.Null(game.Entry.Scene?.Controller.LevelInfo);
+
+        TapStart(game);
+        Assert.True(game.RunToLevel(900), game.Entry.DescribeState());
+
+        Assert.Equal(IntoALevel, visited);
+        Assert.Equal(1, game.Entry.Scene!.Controller.LevelInfo!.Number);
+        Assert.False(page.IsShown);
+        Assert.Contains("Game/GameView", game.Entry.OpenFormNames);
+        Assert.True(game.Preferences.HasKey(ProcedureMenu.FirstStartKey));
+        Assert.Equal(1, game.Entry.Game.GetEntryLevelCount(1));
+        Assert.Equal(1, analytics.Events.Count(e => e.Name == ProcedureMenu.FirstStartEvent));
+        Assert.Equal(1, analytics.Events.Count(e => e.Name == Constant.Analysis.LevelStart));
+
+        // A result popup closes: the loading transition shows, the main screen opens and, until the map exists,
+        // sends the player on into the newest unlocked level.
+        visited.Clear();
+        game.Entry.Event.Fire(null, GameLevelResultEventArgs.Create());
+        Assert.True(game.Host.RunUntil(() => page.IsShown, 10), "the loading transition shows on the way back");
+        Assert.True(game.RunToLevel(900), game.Entry.DescribeState());
+        Assert.Equal(BackAndIn, visited);
+        Assert.False(page.IsShown);
+        Assert.Equal(2, game.Entry.Game.GetEntryLevelCount(1));
+    }
+
+    [Fact]
+    public void A_later_launch_resumes_at_the_newest_unlocked_level_through_the_main_screen()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "orvane-chain-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var settings = SettingsStore.InFolder(folder))
+            using (var preferences = EnginePreferences.InFolder(folder))
+            {
+                settings.SetInt(Orvane.Game.GameComponent.MaxLevelKey, 5);
+                preferences.SetInt(ProcedureMenu.FirstStartKey, 1);
+                settings.Save();
+                preferences.Save();
+            }
+            using var game = new HeadlessGame(new FolderAssetSource(RepoContent.Root), dataFolder: folder);
+            var visited = new List<string>();
+            game.Entry.Procedure.Entering += p => visited.Add(p.GetType().Name);
+            Assert.True(game.RunUntilProcedure<ProcedureMenu>(600), game.Entry.DescribeState());
+            TapStart(game);
+            Assert.True(game.RunToLevel(900), game.Entry.DescribeState());
+
+            Assert.Equal(5, game.Entry.Scene!.Controller.LevelInfo!.Number);
+            Assert.Equal(IntoALevel[..^5].Concat(BackAndIn), visited);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("DataTables/GlobalConfig.bytes", "truncated")]
+    [InlineData("DataTables/LevelConfig.bytes", "garbage")]
+    [InlineData("DataTables/AchievementConfig.bytes", "missing")]
+    public void A_table_that_cannot_be_loaded_stops_start_up_on_the_loading_page_with_the_file_named(string file, string damage)
+    {
+        var content = new DamagedContent(new FolderAssetSource(RepoContent.Root), file, damage);
+        using var game = new HeadlessGame(content);
+        game.Host.RunFor(2f);
+
+        Assert.Equal(nameof(ProcedurePreload), game.Procedure);
+        var page = game.Entry.Screens.LoadingPage!;
+        Assert.True(page.IsShown);
+        Assert.False(page.IsMenuShown);
+        Assert.Contains(file, page.ErrorText);
+        Assert.Null(game.Entry.Scene);
+        Assert.Equal(0, game.Entry.Game.GetConfigMaxLevelId());
+    }
+
+    [Fact]
+    public void Building_and_tearing_down_the_root_many_times_leaves_nothing_registered_or_live()
+    {
+        var host = new HeadlessHost(new GameEngine(7));
+        var engine = host.Engine;
+        var systems = engine.PreUpdateCount;
+        var behaviours = engine.BehaviourCount;
+        var nodes = engine.Root.Children.Count;
+        var folder = Path.Combine(Path.GetTempPath(), "orvane-teardown-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            for (var run = 0; run < 4; run++)
+            {
+                var game = new HeadlessGame(new FolderAssetSource(RepoContent.Root),
+                    new GameOptions { SkipStartMenu = true, StartLevel = 1 + run }, dataFolder: folder, host: host);
+                Assert.True(game.RunToLevel(900), game.Entry.DescribeState());
+                Assert.True(MainThreadDispatcher.Exists());
+                var bus = game.Entry.Event;
+                game.Entry.Event.Fire(null, GameLevelResultEventArgs.Create()); // left queued: teardown drops it
+                game.Dispose();
+                host.RunFor(0.2f);
+
+                Assert.Equal(systems, engine.PreUpdateCount);
+                Assert.Equal(behaviours, engine.BehaviourCount);
+                Assert.Equal(nodes, engine.Root.Children.Count);
+                Assert.Equal(0, bus.SubscriptionCount);
+                Assert.Equal(0, bus.QueuedCount);
+                Assert.Null(UIEventSystem.Of(engine));
+                Assert.False(MainThreadDispatcher.Exists());
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // The player's tap on the start button, through the pointer.
+    private static void TapStart(HeadlessGame game)
+    {
+        var button = game.Entry.Screens.LoadingPage!.StartButton;
+        var canvas = game.Entry.UI.Root.GetComponent<UICanvas>()!;
+        var rect = button.Node.GetComponent<RectNode>()!.GetCanvasRect();
+        game.Host.TapScreen(canvas.CanvasToScreen(rect.Center));
+    }
+
+    /// <summary>The shipped content with one file damaged: cut short, overwritten with noise, or gone.</summary>
+    private sealed class DamagedContent(IAssetSource inner, string damaged, string how) : IAssetSource
+    {
+        public bool Exists(string relativePath) => relativePath == damaged ? how != "missing" : inner.Exists(relativePath);
+
+        public Stream? Open(string relativePath)
+        {
+            if (relativePath != damaged) return inner.Open(relativePath);
+            if (how == "missing") return null;
+            using var original = inner.Open(relativePath)!;
+            using var copy = new MemoryStream();
+            original.CopyTo(copy);
+            var bytes = copy.ToArray();
+            if (how == "truncated") bytes = bytes[..(bytes.Length / 2)];
+            else new Random(5).NextBytes(bytes.AsSpan(bytes.Length / 3, bytes.Length / 3));
+            return new MemoryStream(bytes, writable: false);
+        }
+    }
+}
