@@ -104,15 +104,11 @@ public sealed class LoadingPage : Behaviour, IDisposable
         loadingPanel.AddComponent<RectNode>().Stretch();
         var barBack = loadingPanel.CreateChild("Slider").AddComponent<UIImage>();
         barBack.RectNode.Place(new Vector2(0.5f, 0f), new Vector2(760f, 56f), new Vector2(0f, 420f));
-        barBack.Sprite = Sliced(resources, "Common/progress_bg", new Vector4(28, 20, 28, 20));
-        barBack.Type = barBack.Sprite is null ? ImageType.Simple : ImageType.Sliced;
-        barBack.Color = barBack.Sprite is null ? Color.FromBytes(0x1B, 0x22, 0x5E) : Color.White;
+        Dress(barBack, resources, "Common/progress_bg", new Vector4(28, 20, 28, 20), Color.FromBytes(0x1B, 0x22, 0x5E));
         var fillArea = barBack.Node.CreateChild("Fill Area").AddComponent<RectNode>().Stretch(8f);
         var fill = fillArea.Node.CreateChild("Fill").AddComponent<UIImage>();
         fill.RectNode.Stretch();
-        fill.Sprite = Sliced(resources, "Common/progress_fill_gold", new Vector4(20, 14, 20, 14));
-        fill.Type = fill.Sprite is null ? ImageType.Simple : ImageType.Sliced;
-        fill.Color = fill.Sprite is null ? Color.FromBytes(0xFF, 0xC8, 0x2E) : Color.White;
+        Dress(fill, resources, "Common/progress_fill_gold", new Vector4(20, 14, 20, 14), Color.FromBytes(0xFF, 0xC8, 0x2E));
         slider = barBack.Node.AddComponent<Slider>();
         slider.FillRect = fill.RectNode;
         slider.Interactable = false;
@@ -123,9 +119,7 @@ public sealed class LoadingPage : Behaviour, IDisposable
         menuPanel.AddComponent<RectNode>().Stretch();
         var button = menuPanel.CreateChild("StartButton").AddComponent<UIImage>();
         button.RectNode.Place(new Vector2(0.5f, 0f), new Vector2(520f, 200f), new Vector2(0f, 480f));
-        button.Sprite = Sliced(resources, "Common/button2", new Vector4(64, 60, 64, 60));
-        button.Type = button.Sprite is null ? ImageType.Simple : ImageType.Sliced;
-        button.Color = button.Sprite is null ? Color.FromBytes(0x3C, 0xB8, 0x4A) : Color.White;
+        Dress(button, resources, "Common/button2", new Vector4(64, 60, 64, 60), Color.FromBytes(0x3C, 0xB8, 0x4A));
         startButton = button.Node.AddComponent<CustomButton>();
         var label = Text(button.Node, "Label", new Vector2(0.5f, 0.5f), new Vector2(500f, 180f), new Vector2(0f, 6f), 80f, Texts.GetString("UI/Loading/Play"));
         label.Outline = new TextOutline(Color.FromBytes(0x14, 0x4A, 0x1C), 6f);
@@ -335,6 +329,14 @@ public sealed class LoadingPage : Behaviour, IDisposable
         label.Outline = new TextOutline(Ink, 5f);
         label.RaycastTarget = false;
         return label;
+    }
+
+    // A nine-sliced picture of the UI kit, or a plain shape of its colour when the picture is missing.
+    private static void Dress(UIImage image, ResourceLoader resources, string name, Vector4 border, Color plain)
+    {
+        image.Sprite = Sliced(resources, name, border);
+        image.Type = image.Sprite is null ? ImageType.Simple : ImageType.Sliced;
+        image.Color = image.Sprite is null ? plain : Color.White;
     }
 
     private static Sprite? Sprite(ResourceLoader resources, string asset) => resources.TryLoadSprite(asset, out var s) ? s : null;
