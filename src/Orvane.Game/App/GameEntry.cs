@@ -84,12 +84,16 @@ public sealed class GameEntry : IDisposable
         BuiltinData = new BuiltinDataComponent(host.Content);
         User = new UserComponent(Setting, Clock, host.Content);
         Ad = new AdComponent();
-        RemoteConfig = new RemoteConfigComponent();
-        Analysis = new AnalysisComponent();
+        // Services: remote values from the build's address (kept in the data folder), analytics kept in the data folder.
+        RemoteConfig = new RemoteConfigComponent(createManager: DesktopRemoteConfig.ManagerFor(host.Content, host.DataDirectory, Log));
+        Analysis = new AnalysisComponent(AnalyticsFileWriter.InDataFolder(host.DataDirectory, Clock, Log), () => BuildConfigLoader.Load(host.Content));
         Game = new GameComponent(Setting, DataTable, Event, Engine.Random, Analysis)
         {
             NetworkReachable = () => App.NetworkReachable,
         };
+        // The common analytics parameters; gold and owned boosters read 0 until the currency and booster components exist.
+        Analysis.CommonParamSource = p =>
+            AnalysisExtension.FillCommonParams(p, Game.UnlockMaxLevelId, Game.LastSelectedLevel, coin: 0, ownItems: default, User.GetUserPlayDays());
         Asset = new AssetComponent(Resource);
         Common = new CommonComponent(UI, Event);
         Popups = Options.Popups?.Invoke(this) ?? new UIPopupOpener(UI, Common);

@@ -19,6 +19,7 @@ public sealed class ProcedureSDK(GameEntry entry) : GameProcedure(entry)
     protected override void OnEnter()
     {
         Entry.User.Init();
+        Entry.Analysis.Init();
         // The configuration change is heard for the whole run, so a change during a level still reaches the ads.
         if (!_configSubscribed)
         {

@@ -3,7 +3,7 @@ namespace Orvane.Config;
 /// <summary>
 /// The build configuration asset "BuildConfig": one record per publishing target. The game reads two of them:
 /// <see cref="BrindleI18nMaxAds"/> for its ad identity and <see cref="BrindleI18n"/> for its attribution identity.
-/// A target missing from the asset is null.
+/// A target missing from the asset is null. <see cref="Desktop"/> holds what the desktop build adds.
 /// </summary>
 public class BuildConfig
 {
@@ -15,4 +15,5 @@ public class BuildConfig
     public DouyinConfig? Douyin;
     public IOSI18nConfig? IOSI18n;
     public IOSChannelConfig? IOSChannel;
+    public DesktopConfig? Desktop;
 }

@@ -39,3 +39,13 @@ public class DouyinConfig
     public string PackageName = "";
     public AdConfig AdConfig = new();
 }
+
+/// <summary>What the desktop build adds to the configuration.</summary>
+public class DesktopConfig
+{
+    /// <summary>
+    /// The http(s) address remote values are fetched from, answering one flat JSON object of key to value;
+    /// empty for none (the in-app defaults alone).
+    /// </summary>
+    public string RemoteConfigUrl = "";
+}

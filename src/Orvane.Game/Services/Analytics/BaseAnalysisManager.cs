@@ -31,4 +31,25 @@ public abstract class BaseAnalysisManager
     public virtual void ClickShowRewardAdBtn(string sceneId) { }
 
     public virtual void OnApplicationPause(bool paused) { }
+
+    public virtual void SendCustomInstallEvent() { }
+
+    public virtual void OnResourceEvent(ResourceFlowType flowType, string currency, float amount, string itemType, string itemId) { }
+
+    /// <summary>Renders <paramref name="param"/> as "key:value," pairs after <paramref name="log"/>, for debugging.</summary>
+    public static string LogParam(string log, IReadOnlyDictionary<string, string>? param)
+    {
+        var text = new System.Text.StringBuilder(log);
+        if (param is not null)
+            foreach (var (key, value) in param)
+                text.Append(key).Append(':').Append(value).Append(',');
+        return text.ToString();
+    }
+}
+
+/// <summary>Whether a resource was gained or spent.</summary>
+public enum ResourceFlowType
+{
+    Add = 0,
+    Sub = 1,
 }

@@ -3,32 +3,62 @@ using System.Globalization;
 namespace Orvane.Config;
 
 /// <summary>
-/// Remotely configurable values, read by key with the caller's default. This build answers the in-app
-/// defaults (<see cref="EditorRemoteConfigManager"/>); a server-backed manager can replace it without
-/// changing the callers.
+/// Remotely configurable values, read by key with the caller's default. The manager is made at
+/// <see cref="Init"/> from the typed defaults: the in-app defaults alone (<see cref="EditorRemoteConfigManager"/>)
+/// unless the component is given another (the server-backed <see cref="FirebaseRemoteConfigManager"/>).
 /// </summary>
 public sealed class RemoteConfigComponent
 {
     private const string LogTag = "Config";
 
     private readonly List<RemoteConfigItem> defaultConfigItemList;
+    private readonly Func<IReadOnlyDictionary<string, object>, BaseRemoteConfigManager>? _createManager;
     private BaseRemoteConfigManager? remoteConfigManager;
 
-    public RemoteConfigComponent(List<RemoteConfigItem>? defaultItems = null) =>
+    /// <param name="defaultItems">The in-app defaults; the shipped list when null.</param>
+    /// <param name="createManager">Makes the manager from the typed defaults; the defaults-only manager when null.</param>
+    public RemoteConfigComponent(List<RemoteConfigItem>? defaultItems = null,
+        Func<IReadOnlyDictionary<string, object>, BaseRemoteConfigManager>? createManager = null)
+    {
         defaultConfigItemList = defaultItems ?? RemoteConfigKeys.DefaultItems();
+        _createManager = createManager;
+    }
 
     /// <summary>Raised when newly activated values replace the earlier ones.</summary>
     public event Action? OnConfigChanged;
 
     public bool IsRemoteConfigsReady => remoteConfigManager?.IsRemoteConfigsReady ?? false;
 
-    /// <summary>Builds the defaults, starts the manager and calls <paramref name="onInitialized"/> once it has registered them.</summary>
+    /// <summary>The manager made by <see cref="Init"/>; none before.</summary>
+    public BaseRemoteConfigManager? Manager => remoteConfigManager;
+
+    /// <summary>
+    /// Builds the defaults, starts the manager and calls <paramref name="onInitialized"/> once it has registered
+    /// them. Once per run: a second call is ignored.
+    /// </summary>
     public void Init(Action? onInitialized = null)
     {
-        remoteConfigManager = new EditorRemoteConfigManager(GetDefaultValues());
+        if (remoteConfigManager is not null) return;
+        var defaults = GetDefaultValues();
+        try
+        {
+            remoteConfigManager = _createManager?.Invoke(defaults) ?? new EditorRemoteConfigManager(defaults);
+        }
+        catch (Exception e)
+        {
+            OrvaneLogger.LogError(LogTag, e.ToString());
+            remoteConfigManager = new EditorRemoteConfigManager(defaults);
+        }
         if (onInitialized is not null) remoteConfigManager.OnConfigInitialized += onInitialized;
         remoteConfigManager.OnConfigChanged += () => OnConfigChanged?.Invoke();
-        remoteConfigManager.InitConfig();
+        try
+        {
+            remoteConfigManager.InitConfig();
+        }
+        catch (Exception e)
+        {
+            OrvaneLogger.LogError(LogTag, e.ToString());
+        }
     }
 
     public void FetchConfig() => remoteConfigManager?.FetchConfig();
