@@ -12,7 +12,11 @@ using OV;
 
 namespace Orvane.Game.Tests.App;
 
-/// <summary>The application from process start: the procedure chain, the loading page, a level and back, on the headless host.</summary>
+/// <summary>
+/// The application from process start: the procedure chain, the loading page, a level and back, on the headless host.
+/// Alone in its collection: the teardown case checks the main-thread dispatcher, which is one per process.
+/// </summary>
+[Collection(nameof(ApplicationChainTests))]
 public class ApplicationChainTests
 {
     // The chain after the launch procedure, which is entered as the root starts.
@@ -185,3 +189,6 @@ public class ApplicationChainTests
         }
     }
 }
+
+[CollectionDefinition(nameof(ApplicationChainTests), DisableParallelization = true)]
+public sealed class ApplicationChainCollection;
