@@ -1,5 +1,6 @@
 using Orvane;
 using Orvane.BubbleShooter;
+using Orvane.Engine.Content;
 using Orvane.Framework.DataTables;
 using Orvane.SimPlayer;
 
@@ -45,7 +46,8 @@ if (!table.TryParseData(File.ReadAllBytes(Path.Combine(root, "content", "DataTab
 var rows = table.GetAllDataRows();
 var levels = rows.Select(r => r.Level).Where(l => (l - 1) % every == 0 && (only is null || only.Contains(l))).ToList();
 var started = DateTime.UtcNow;
-var results = LevelSoak.Run(rows, levels, PlayerSkill.Typical, seed, r =>
+var content = new SimContent(new FolderAssetSource(Path.Combine(root, "content")));
+var results = LevelSoak.Run(rows, levels, PlayerSkill.Typical, seed, content: content, progress: r =>
 {
     if (r.Fault is not null || r.Leftover != 0 || r.Level % 50 == 0 || r.Outcome != LevelOutcome.Won || r.Revived)
         Console.WriteLine($"level {r.Level}: {(r.Fault ?? r.Outcome.ToString())}{(r.Revived ? " after a revive" : "")}{(r.Restarted ? ", restarted" : "")}{(r.Booster is { } bb ? $", {bb} from the bar" : "")}, {r.Shots} shots, leftover {r.Leftover}, live pooled {r.LivePooled} ({(DateTime.UtcNow - started).TotalSeconds:0} s)");
@@ -53,7 +55,7 @@ var results = LevelSoak.Run(rows, levels, PlayerSkill.Typical, seed, r =>
 var problems = LevelSoak.Problems(results);
 Console.WriteLine($"soak: {results.Count} levels in {(DateTime.UtcNow - started).TotalSeconds:0.0} s; {results.Count(r => r.Outcome == LevelOutcome.Won)} won, "
     + $"{results.Count(r => r.Restarted)} restarted, {results.Count(r => r.Revived)} revived, {results.Count(r => r.Booster is not null)} with a bar booster, "
-    + $"{results.Sum(r => r.Shots)} shots; live pooled objects at each level's end {results.Where(r => r.Fault is null).Select(r => r.LivePooled).DefaultIfEmpty().Min()}..{results.Where(r => r.Fault is null).Select(r => r.LivePooled).DefaultIfEmpty().Max()}");
+    + $"{results.Sum(r => r.Shots)} shots ({results.Sum(r => r.Shots) / Math.Max(1e-9, (DateTime.UtcNow - started).TotalSeconds):0} a second); live pooled objects at each level's end {results.Where(r => r.Fault is null).Select(r => r.LivePooled).DefaultIfEmpty().Min()}..{results.Where(r => r.Fault is null).Select(r => r.LivePooled).DefaultIfEmpty().Max()}");
 foreach (var p in problems) Console.WriteLine(p);
 Console.WriteLine(problems.Count == 0 ? "soak clean" : $"{problems.Count} problem(s)");
 return problems.Count == 0 ? 0 : 1;

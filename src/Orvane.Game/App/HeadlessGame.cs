@@ -4,8 +4,11 @@ using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Hosting;
 using Orvane.Engine.Preferences;
 using Orvane.Engine.Rendering;
+using Orvane.Engine.UI;
 using Orvane.Framework.Settings;
 using Orvane.Procedure;
+using Orvane.UI;
+using Orvane.UI.Forms;
 
 namespace Orvane.App;
 
@@ -21,8 +24,12 @@ public sealed class HeadlessGame : IDisposable
     /// <param name="content">The shipped content (or a fixture's).</param>
     /// <param name="options">What differs from the window; the window's options when null.</param>
     /// <param name="dataFolder">Where settings are kept; a temporary folder removed on dispose when null.</param>
+    /// <param name="saveSettings">
+    /// Whether settings reach the data folder a second after each change, as in the window; when false they stay in
+    /// memory until dispose (the simulated player builds thousands of games and keeps none of their progress).
+    /// </param>
     public HeadlessGame(IAssetSource content, GameOptions? options = null, int seed = 7, float frameDelta = HeadlessHost.DefaultFrameDelta,
-        string? dataFolder = null, ITextureLoader? textures = null, ILogSink? log = null, HeadlessHost? host = null)
+        string? dataFolder = null, ITextureLoader? textures = null, ILogSink? log = null, HeadlessHost? host = null, bool saveSettings = true)
     {
         ArgumentNullException.ThrowIfNull(content);
         if (dataFolder is null)
@@ -32,7 +39,9 @@ public sealed class HeadlessGame : IDisposable
         }
         DataFolder = dataFolder;
         Host = host ?? new HeadlessHost(new GameEngine(seed, log), frameDelta);
-        Settings = SettingsStore.InFolder(dataFolder, log);
+        Settings = saveSettings
+            ? SettingsStore.InFolder(dataFolder, log)
+            : new SettingsStore(Path.Combine(dataFolder, SettingsStore.DefaultFileName), log, float.PositiveInfinity);
         Preferences = EnginePreferences.InFolder(dataFolder, log);
         Entry = new GameEntry(new GameHost(Host.Engine, content, Settings, Preferences)
         {
@@ -77,6 +86,18 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Runs frames until the level asked for has been built (its opening slide under way).</summary>
     public bool RunToLevelBuilt(int maxFrames = 3000) =>
         Host.RunUntil(() => Entry.Procedure.CurrentProcedure is ProcedurePreGame && Entry.Scene?.Controller.LevelInfo is not null, maxFrames);
+
+    /// <summary>The form of popup <paramref name="popupName"/> while it is open, or null.</summary>
+    public T? OpenPopup<T>(string popupName) where T : BasePopup =>
+        Entry.UI.HasPopup(popupName) ? Entry.UI.GetPopup(popupName) as T : null;
+
+    /// <summary>Taps the middle of <paramref name="button"/> on the screen through the pointer, as a player would.</summary>
+    public void Tap(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        if (Entry.UI.Root.GetComponent<UICanvas>() is not { } canvas || button.Node.GetComponent<RectNode>() is not { } rect) return;
+        Host.TapScreen(canvas.CanvasToScreen(rect.GetCanvasRect().Center));
+    }
 
     public void Dispose()
     {

@@ -58,7 +58,7 @@ public sealed class PlayCalibrator : ILevelCalibrator
         Parallel.For(0, Runs, _parallel, i =>
         {
             var (levelSeed, playerSeed) = Seeds(design, i);
-            var level = new SimLevel(row, levelSeed, limit);
+            using var level = new SimLevel(row, levelSeed, limit);
             runs[i] = new SimulatedPlayer(Skill, playerSeed).Play(level, limit);
         });
         LastRuns = runs;

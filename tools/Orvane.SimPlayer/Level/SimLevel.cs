@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Orvane.App;
 using Orvane.Booster;
 using Orvane.BubbleShooter;
 using Orvane.Engine.Content;
@@ -9,72 +11,88 @@ using Orvane.Framework.DataTables;
 using Orvane.Framework.Events;
 using Orvane.Framework.ObjectPools;
 using Orvane.Framework.Settings;
+using Orvane.Engine.UI;
 using Orvane.Game;
+using Orvane.LevelPlay.Popups;
+using Orvane.Procedure;
 using Orvane.UI;
+using Orvane.UI.Forms;
 using OV;
 
 namespace Orvane.SimPlayer;
 
 /// <summary>
-/// The game's own level scene played headless, as the simulated player sees it: the level catalogue holding
-/// the rows given, the real <see cref="LevelScene"/> (controller, launcher, aim, scroller, rules engine and
-/// pools), an event bus stepped by the engine and a popup layer that only records what the level opens.
-/// Everything the player does goes through the pointer of <see cref="Host"/>; the revive, the restart and the
-/// boosters go through the operations the game's popups and booster bar call.
+/// The whole game played headless, as the simulated player sees it: the application root built through
+/// <see cref="HeadlessGame"/> with the level catalogue holding the rows given, a plain board and no sound, its
+/// procedure chain from launch to the start menu, and the real level scene and popup forms. Everything the player
+/// does goes through the pointer of <see cref="Host"/>: the aim and the swap on the board, the revive, the decline
+/// and the retry on the popups' buttons. The restart part-way and the boosters of the booster bar go through the
+/// operations the pause screen and the bar call.
 /// </summary>
 /// <remarks>
-/// One scene can play one level after another, the way the game goes to the next level from its result
-/// screen: <see cref="Start"/> selects the level and initialises the controller again. The level start flow
-/// is the game's: select, build, opening slide, start, aim enabled. The swap button of the game screen is
-/// stood in for by a tap target on the waiting bubble that asks the launcher to swap, as that button does.
-/// Progress is kept in a settings store that is never written to disk.
+/// One game plays one level after another: the first <see cref="Start"/> presses start on the loading page with
+/// that level chosen, later ones go the way a result popup does (its "Next" or "Retry" when that leads to the level
+/// asked for, else the one way into a level), and each runs the chain until the game procedure has the aim on.
+/// The shared generator is seeded with the game's seed as the first level starts, so what a seed gives does not
+/// hang on what the start-up drew. Progress stays in memory; nothing is written to disk.
 /// </remarks>
-public sealed class SimLevel
+public sealed class SimLevel : IDisposable
 {
     /// <summary>Seconds of game time per frame; five fixed steps each.</summary>
     public const float FrameDelta = 0.1f;
 
-    /// <summary>Frames the level start flow may take before the level is called broken.</summary>
+    /// <summary>Frames the level start flow (or a popup's answer) may take before the game is called broken.</summary>
     public const int MaxStartFrames = 300;
 
-    private readonly Dictionary<int, (DRLevelConfig Source, DRLevelConfig Row)> _rows = new();
-    private readonly SimPopups _popups = new();
+    /// <summary>Frames the game may take from launch to its start menu.</summary>
+    public const int MaxLaunchFrames = 600;
 
-    /// <summary>A scene holding the one level <paramref name="row"/>, started at once.</summary>
+    private static readonly string[] ResultPopups =
+        [PopupNames.GameSuccessPopup, PopupNames.GameFailedPopup, PopupNames.GameRevivePopup, PopupNames.GameLevelFailedTipsPopup, PopupNames.GameLevelCompletedTipsPopup];
+
+    private readonly Dictionary<int, (DRLevelConfig Source, DRLevelConfig Row)> _rows = new();
+    private readonly List<(string Name, object ViewObject)> _opened = new();
+    private readonly int _seed;
+    private bool _started;
+
+    /// <summary>A game holding the one level <paramref name="row"/>, started at once.</summary>
     /// <param name="bubbles">Bubbles to play with in place of the row's own.</param>
     public SimLevel(DRLevelConfig row, int seed, int? bubbles = null) : this([row ?? throw new ArgumentNullException(nameof(row))], seed) =>
         Start(row.Level, bubbles);
 
-    /// <summary>A scene whose catalogue holds <paramref name="rows"/>; nothing is started until <see cref="Start"/>.</summary>
-    public SimLevel(IReadOnlyList<DRLevelConfig> rows, int seed)
+    /// <summary>A game whose catalogue holds <paramref name="rows"/>, run to its start menu; nothing is started until <see cref="Start"/>.</summary>
+    /// <param name="content">The game's content; the repository's shipped content when null.</param>
+    public SimLevel(IReadOnlyList<DRLevelConfig> rows, int seed, IAssetSource? content = null)
     {
         ArgumentNullException.ThrowIfNull(rows);
-        Host = new HeadlessHost(new GameEngine(seed), FrameDelta);
-        var engine = Host.Engine;
-        Events = new EventBus();
-        engine.AddPreUpdate(Events);
-        var tables = new DataTableManager(new AssetSourceDataTableReader(new MemoryAssetSource()), Events);
-        var table = tables.CreateDataTable<DRLevelConfig>()!;
-        // The table is read from text; rows already read are copied onto placeholder rows of the same ids.
-        var text = string.Concat(rows.Select(r => $"{r.Id}\t{r.Level}\t1\t0\t\t\t0\t0\t0\t0\t0\t0\t\t\n"));
-        if (!table.TryParseText(text, null, out var error)) throw new ArgumentException(error, nameof(rows));
-        foreach (var row in table.GetAllDataRows())
+        _seed = seed;
+        // The table is read from text; the rows already read are copied onto its rows of the same ids at each start.
+        var text = string.Concat(rows.Select(r => string.Create(CultureInfo.InvariantCulture, $"{r.Id}\t{r.Level}\t1\t0\t\t\t0\t0\t0\t0\t0\t0\t\t\n")));
+        App = new HeadlessGame(content ?? SimContent.Shipped, new GameOptions
         {
-            var source = rows.First(r => r.Id == row.Id);
-            _rows[source.Level] = (source, row);
-        }
-        var settings = new SettingsStore(Path.Combine(Path.GetTempPath(), "orvane-sim-unsaved", Guid.NewGuid().ToString("N"), SettingsStore.DefaultFileName));
-        Game = new GameComponent(settings, tables, Events, engine.Random);
-        Game.Init();
+            LevelTableText = text,
+            Popups = entry => new RecordedPopups(new UIPopupOpener(entry.UI, entry.Common), _opened),
+            DressBoard = false,
+            BoardAudio = _ => NullBoardAudio.Instance,
+        }, seed, FrameDelta, saveSettings: false);
+        if (!App.RunUntilProcedure<ProcedureMenu>(MaxLaunchFrames) || App.Entry.Scene is null)
+            throw new InvalidOperationException("the game never reached its start menu: " + App.Entry.DescribeState());
+        var table = Entry.DataTable.GetDataTable<DRLevelConfig>() ?? throw new InvalidOperationException("the level table was not loaded");
+        foreach (var row in table.GetAllDataRows())
+            _rows[row.Level] = (rows.First(r => r.Id == row.Id), row);
+        Scene = App.Entry.Scene;
+        Scene.SwapTap.Swapped += () => Swaps++;
         Events.Subscribe(GameLevelSucceedEventArgs.EventId, OnSucceeded);
         Events.Subscribe(GameLevelFailedEventArgs.EventId, OnFailed);
-        Scene = LevelScene.Create(engine, new LevelSceneServices { Game = Game, Events = Events, Popups = _popups });
-        Scene.SwapTap.Swapped += () => Swaps++;
     }
 
-    public HeadlessHost Host { get; }
-    public EventBus Events { get; }
-    public GameComponent Game { get; }
+    /// <summary>The game: its root, host and chain.</summary>
+    public HeadlessGame App { get; }
+
+    public GameEntry Entry => App.Entry;
+    public HeadlessHost Host => App.Host;
+    public EventBus Events => Entry.Event;
+    public GameComponent Game => Entry.Game;
     public LevelScene Scene { get; }
     public GameController Controller => Scene.Controller;
     public PlayerBubbles Launcher => Scene.Launcher;
@@ -88,8 +106,8 @@ public sealed class SimLevel
     /// <summary>The grid of the level being played.</summary>
     public BubbleShooter.Level Board => Controller.Level ?? throw new InvalidOperationException("no level has been started");
 
-    /// <summary>Popups the level opened, in order, with their view objects.</summary>
-    public IReadOnlyList<(string Name, object ViewObject)> Popups => _popups.Opened;
+    /// <summary>Popups the level opened in this attempt, in order, with their view objects; each opened as its real form.</summary>
+    public IReadOnlyList<(string Name, object ViewObject)> Popups => _opened;
 
     /// <summary>The launcher anchor, where aims start.</summary>
     public Vector2 LauncherPosition => Scene.PrimaryBubblePivot.Position;
@@ -137,29 +155,47 @@ public sealed class SimLevel
         + (Launcher.IsChangingPurchasableBoosterBubble ? ", changing a special bubble" : "") + (Controller.IsOpeningSlidePlaying ? ", opening slide" : "");
 
     /// <summary>
-    /// Starts level <paramref name="levelNumber"/> the way the level start flow does: select it, initialise the
-    /// controller (which builds it), wait for the opening slide and the launcher, start the game, enable the aim.
+    /// Starts level <paramref name="levelNumber"/> through the game's chain: the first time by pressing start on the
+    /// loading page with the level chosen, later from wherever the last level left off (a result popup's button
+    /// when it leads there, else the one way into a level); then runs until the level is built, slid in, started
+    /// and the aim is on.
     /// </summary>
     /// <param name="bubbles">Bubbles to play with in place of the row's own.</param>
     public void Start(int levelNumber, int? bubbles = null)
     {
-        if (!_rows.TryGetValue(levelNumber, out var entry)) throw new ArgumentOutOfRangeException(nameof(levelNumber), $"level {levelNumber} is not in this scene's table");
+        if (!_rows.TryGetValue(levelNumber, out var entry)) throw new ArgumentOutOfRangeException(nameof(levelNumber), $"level {levelNumber} is not in this game's table");
         Copy(entry.Source, entry.Row);
         if (bubbles is { } n) entry.Row.Remainingbubble = n;
-        Game.ResetLevelPlayingTempData();
-        Reset();
-        Game.SelectLevel(levelNumber);
-        Controller.Init();
+        if (!_started)
+        {
+            _started = true;
+            Reset();
+            Host.Engine.Random.Reseed(_seed);
+            Entry.StartLevel = levelNumber;
+            Entry.Screens.LoadingPage!.StartGame();
+        }
+        else MoveOnTo(levelNumber);
+        if (!RunIntoLevel())
+            throw Controller.LevelInfo is { IsValid: false } broken
+                ? new ArgumentException($"level {levelNumber} could not be built: {broken.Error}")
+                : new InvalidOperationException($"level {levelNumber} never came into play: {Entry.DescribeState()}");
         if (Controller.LevelInfo?.Number != levelNumber || !Controller.LevelInfo.IsValid)
             throw new ArgumentException($"level {levelNumber} could not be built: {Controller.LevelInfo?.Error}");
-        if (!Host.RunUntil(() => !Controller.IsOpeningSlidePlaying && Launcher.IsInitialized, MaxStartFrames))
-            throw new InvalidOperationException($"level {levelNumber} never settled after its opening slide");
-        Controller.StartGame();
-        Shooter.SetInputEnabled(true);
-        Host.Step();
     }
 
-    /// <summary>The restart the result and pause screens offer: the same level again with <paramref name="boosters"/>.</summary>
+    /// <summary>
+    /// Taps "Retry" on the failed popup and runs until the level is in play again, as a fresh attempt. False when
+    /// the failed popup is not open.
+    /// </summary>
+    public bool Retry()
+    {
+        if (!TapWhenOpen<GameFailedForm>(PopupNames.GameFailedPopup, f => f.Retry)) return false;
+        Reset();
+        if (!RunIntoLevel()) throw new InvalidOperationException($"the retry never came into play: {Entry.DescribeState()}");
+        return true;
+    }
+
+    /// <summary>The restart the pause screen offers: the same level again with <paramref name="boosters"/>.</summary>
     public void Restart(List<BoosterType>? boosters = null)
     {
         Reset();
@@ -172,25 +208,57 @@ public sealed class SimLevel
     public void UseBooster(BoosterType type) => Controller.ApplyBooster(type);
 
     /// <summary>
-    /// Takes the revive the loss offered: the revive popup buys <paramref name="extraBubbles"/> and accepts, and
-    /// the level plays on. False when no revive is on offer.
+    /// Takes the revive the loss offered by tapping the revive popup's accept, which gives
+    /// <see cref="GameReviveForm.ReviveBubbles"/> bubbles, and the level plays on. False when no revive is on offer.
     /// </summary>
-    public bool Revive(int extraBubbles)
+    public bool Revive()
     {
-        if (Outcome != LevelOutcome.Lost || _popups.LastOf(PopupNames.GameRevivePopup) is not GameLevelPopupVo { OnAccepted: { } accept }) return false;
-        Controller.AddBubbles(extraBubbles);
-        accept();
+        if (Outcome != LevelOutcome.Lost || !TapWhenOpen<GameReviveForm>(PopupNames.GameRevivePopup, f => f.Accept)) return false;
         Outcome = LevelOutcome.Playing;
-        Host.Step();
         return true;
     }
 
-    /// <summary>Declines the revive, as the revive popup's close button does, and waits for the failed popup.</summary>
+    /// <summary>Declines the revive with the revive popup's "No thanks" and waits for the failed popup.</summary>
     public bool DeclineRevive()
     {
-        if (Outcome != LevelOutcome.Lost) return false;
-        Events.Fire(this, GameLevelCancelRevivedEventArgs.Create());
-        return Host.RunUntil(() => _popups.LastOf(PopupNames.GameFailedPopup) is not null, MaxStartFrames);
+        if (Outcome != LevelOutcome.Lost || !TapWhenOpen<GameReviveForm>(PopupNames.GameRevivePopup, f => f.Decline)) return false;
+        return Host.RunUntil(() => App.OpenPopup<GameFailedForm>(PopupNames.GameFailedPopup) is not null, MaxStartFrames);
+    }
+
+    /// <summary>The form of popup <paramref name="popupName"/> while it is open, or null.</summary>
+    public T? OpenPopup<T>(string popupName) where T : BasePopup => App.OpenPopup<T>(popupName);
+
+    public void Dispose() => App.Dispose();
+
+    // The chain leaves the screen it is on (the last level's game procedure, or the start menu) and runs on until
+    // the level asked for is in play.
+    private bool RunIntoLevel() =>
+        Host.RunUntil(() => Entry.Procedure.CurrentProcedure is not (ProcedureGame or ProcedureMenu), MaxStartFrames) && App.RunToLevel(MaxStartFrames);
+
+    // Waits for the popup to open and finish fading in, taps the button and waits for the popup to close, which is
+    // when the button's answer runs.
+    private bool TapWhenOpen<T>(string popupName, Func<T, Button> button) where T : BasePopup
+    {
+        if (!Host.RunUntil(() => App.OpenPopup<T>(popupName) is not null, MaxStartFrames)) return false;
+        Host.RunFor(BasePopup.FadeTime + FrameDelta);
+        if (App.OpenPopup<T>(popupName) is not { } form) return false;
+        App.Tap(button(form));
+        return Host.RunUntil(() => !Entry.UI.HasPopup(popupName), MaxStartFrames);
+    }
+
+    // From the end of the last level (or from within it) into level n: "Next" on the success popup when the level
+    // it unlocked is n, "Retry" on the failed popup when n is the level just failed; otherwise the result popups
+    // are put away and n is opened the one way into a level.
+    private void MoveOnTo(int n)
+    {
+        var last = Controller.LevelInfo?.Number;
+        Reset();
+        if (App.OpenPopup<GameSuccessForm>(PopupNames.GameSuccessPopup) is not null && Game.UnlockMaxLevelId == n
+            && TapWhenOpen<GameSuccessForm>(PopupNames.GameSuccessPopup, f => f.Next)) return;
+        if (App.OpenPopup<GameFailedForm>(PopupNames.GameFailedPopup) is not null && last == n
+            && TapWhenOpen<GameFailedForm>(PopupNames.GameFailedPopup, f => f.Retry)) return;
+        foreach (var name in ResultPopups) Entry.UI.ClosePopup(name);
+        Entry.Levels.Open(n);
     }
 
     /// <summary>Objects out of every pool of the scene, the aim's dots (held for good) included.</summary>
@@ -228,7 +296,7 @@ public sealed class SimLevel
         Outcome = LevelOutcome.Playing;
         FinalScore = PlayScore = 0;
         Swaps = 0;
-        _popups.Opened.Clear();
+        _opened.Clear();
     }
 
     private void OnSucceeded(object? sender, GameEventArgs e)
@@ -264,22 +332,17 @@ public sealed class SimLevel
         to.Tiles = from.Tiles;
     }
 
-    /// <summary>The popup layer: remembers each popup the level opens with its view object; nothing is shown.</summary>
-    private sealed class SimPopups : IPopupOpener
+    /// <summary>The real popup layer, remembering each popup the level opens with its view object.</summary>
+    private sealed class RecordedPopups(IPopupOpener forms, List<(string Name, object ViewObject)> opened) : IPopupOpener
     {
-        public readonly List<(string Name, object ViewObject)> Opened = new();
-
-        public void OpenPopup(string name, object viewObject) => Opened.Add((name, viewObject));
-
-        public void ClosePopup(string name) { }
-
-        public void SetTransparentScreen(bool on) { }
-
-        public object? LastOf(string name)
+        public void OpenPopup(string name, object viewObject)
         {
-            for (var i = Opened.Count - 1; i >= 0; i--)
-                if (Opened[i].Name == name) return Opened[i].ViewObject;
-            return null;
+            opened.Add((name, viewObject));
+            forms.OpenPopup(name, viewObject);
         }
+
+        public void ClosePopup(string name) => forms.ClosePopup(name);
+
+        public void SetTransparentScreen(bool on) => forms.SetTransparentScreen(on);
     }
 }

@@ -90,7 +90,7 @@ public sealed class SimulatedPlayer
         level.Host.DragTo(point);
         level.Host.Release();
         if (level.Shots == before)
-            throw new InvalidOperationException($"level {level.Info.Number}: the aim at {degrees:0.###}° fired nothing");
+            throw new InvalidOperationException($"level {level.Info.Number}: the aim at {degrees:0.###}° fired nothing ({level.DescribeTurn()})");
         return new ShotRecord(degrees, predicted, level.LastShot!.LandingTile, special);
     }
 

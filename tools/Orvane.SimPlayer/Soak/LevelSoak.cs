@@ -1,6 +1,8 @@
 using Orvane.Booster;
 using Orvane.BubbleShooter;
+using Orvane.Engine.Content;
 using Orvane.Engine.Randomness;
+using Orvane.LevelPlay.Popups;
 using Orvane.UI;
 
 namespace Orvane.SimPlayer;
@@ -33,8 +35,8 @@ public sealed record SoakLevel(int Level, LevelOutcome Outcome, int Shots, bool 
 /// </summary>
 public static class LevelSoak
 {
-    /// <summary>Extra bubbles a revive buys.</summary>
-    public const int ReviveBubbles = 5;
+    /// <summary>Extra bubbles a revive gives: what the revive popup's accept gives.</summary>
+    public const int ReviveBubbles = GameReviveForm.ReviveBubbles;
 
     /// <summary>Seconds the scene runs after a level has ended before its pools are counted.</summary>
     public const float SettleSeconds = 3f;
@@ -60,7 +62,9 @@ public static class LevelSoak
     /// Plays <paramref name="levels"/> in order in one scene holding <paramref name="rows"/>. A fault ends
     /// that level; the next one is played in a fresh scene, so one fault does not hide the rest.
     /// </summary>
-    public static IReadOnlyList<SoakLevel> Run(IReadOnlyList<DRLevelConfig> rows, IEnumerable<int> levels, PlayerSkill skill, int seed = 1, Action<SoakLevel>? progress = null)
+    /// <param name="content">The game's content; the repository's shipped content when null.</param>
+    public static IReadOnlyList<SoakLevel> Run(IReadOnlyList<DRLevelConfig> rows, IEnumerable<int> levels, PlayerSkill skill, int seed = 1, Action<SoakLevel>? progress = null,
+        IAssetSource? content = null)
     {
         ArgumentNullException.ThrowIfNull(rows);
         ArgumentNullException.ThrowIfNull(levels);
@@ -69,12 +73,17 @@ public static class LevelSoak
         SimLevel? scene = null;
         foreach (var n in levels)
         {
-            scene ??= new SimLevel(rows, seed);
+            scene ??= new SimLevel(rows, seed, content);
             var result = Play(scene, n, skill, seed);
-            if (result.Fault is not null) scene = null;
+            if (result.Fault is not null)
+            {
+                scene.Dispose();
+                scene = null;
+            }
             results.Add(result);
             progress?.Invoke(result);
         }
+        scene?.Dispose();
         return results;
     }
 
@@ -110,7 +119,7 @@ public static class LevelSoak
                 if (scene.IsReady) scene.UseBooster(b);
             }
             var run = player.Play(scene);
-            if (run.Outcome == LevelOutcome.Lost && plan.Revive && scene.Revive(ReviveBubbles))
+            if (run.Outcome == LevelOutcome.Lost && plan.Revive && scene.Revive())
             {
                 revived = true;
                 player.Play(scene);
