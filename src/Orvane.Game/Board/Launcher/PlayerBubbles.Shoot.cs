@@ -75,8 +75,10 @@ public sealed partial class PlayerBubbles
         var first = secondaryBubble;
         if (first is not null)
         {
+            // Two bubbles: the waiting bubble grows as it moves. Three: it is put at full size, then moved.
+            if (_activeMultiSecondaryBubble) first.Node.LocalScale = Vector2.One;
+            else first.Node.DoScale(1f, ReloadMoveTime).SetEase(Ease.Linear);
             var move = first.Node.DoMove(primaryBubblePivot.Position, ReloadMoveTime).SetEase(Ease.Linear);
-            first.Node.DoScale(1f, ReloadMoveTime).SetEase(Ease.Linear);
             if (_activeMultiSecondaryBubble && thirdBubble is not null)
                 thirdBubble.Node.DoMove(multiBubblePivot2.Position, ReloadMoveTime).SetEase(Ease.Linear);
             while (move.IsActive) yield return null;

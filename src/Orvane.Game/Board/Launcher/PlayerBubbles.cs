@@ -162,7 +162,6 @@ public sealed partial class PlayerBubbles : Behaviour, IShotLauncher, ILauncher
         node.Position = pivot.Position;
         node.LocalScale = new Vector2(scale);
         SetOrder(bubble, order);
-        bubble.ChangeSprite(Factory.Pools?.IsPatternOn() ?? false);
         return bubble;
     }
 

@@ -27,17 +27,17 @@ public static class BoardPools
         {
             var colour = c;
             pools.ColorBubblePools[(int)c] = Pool(pools.Node, $"{c}Bubble", initialColorBubbles, p =>
-                BubbleTemplates.MakeBubble<ColorBubble>(p, $"{colour}Bubble", sprites.GetBubbleIcon(colour, false), b => b.Type = colour).Node);
+                BubbleTemplates.MakeBubble<ColorBubble>(p, $"{colour}Bubble", sprites.GetBubbleIcon(colour, false), pools, b => b.Type = colour).Node);
             pools.ColorCoverPools[(int)c] = Pool(pools.Node, $"{c}Shell", 0, p =>
-                BubbleTemplates.MakeCover<ColorCover>(p, $"{colour}Shell", sprites.GetColorCoverIcon(colour, false)).Node);
+                BubbleTemplates.MakeCover<ColorCover>(p, $"{colour}Shell", sprites.GetColorCoverIcon(colour, false), pools).Node);
             fx.ColorBubbleParticlePools[(int)c] = Pool(fx.Node, $"{c}Pop", 0, p =>
                 BubbleTemplates.MakeEffect(p, $"{colour}Pop", sprites.GetSprite($"Fx/{colour}Pop"), EffectLifetime));
         }
 
         pools.BlockerBubblePools[(int)BlockerBubbleType.Stone] = Pool(pools.Node, "Stone", 0, p =>
-            BubbleTemplates.MakeBubble<BlockerBubble>(p, "Stone", sprites.GetSprite("Bubbles/stone"), b => b.Type = BlockerBubbleType.Stone).Node);
+            BubbleTemplates.MakeBubble<BlockerBubble>(p, "Stone", sprites.GetSprite("Bubbles/stone"), pools, b => b.Type = BlockerBubbleType.Stone).Node);
         pools.BlockerBubblePools[(int)BlockerBubbleType.BlackHole] = Pool(pools.Node, "BlackHole", 0, p =>
-            BubbleTemplates.MakeBubble<BlackHoleBlockerBubble>(p, "BlackHole", sprites.GetSprite("Bubbles/black_hole")).Node);
+            BubbleTemplates.MakeBubble<BlackHoleBlockerBubble>(p, "BlackHole", sprites.GetSprite("Bubbles/black_hole"), pools).Node);
 
         AddBooster<CloudBoosterBubble>(pools, fx, BoosterBubbleType.Cloud, "Cloud", sprites);
         AddBooster<HorizontalBombBubble>(pools, fx, BoosterBubbleType.Lighting, "HorizontalBomb", sprites);
@@ -47,7 +47,7 @@ public static class BoardPools
         AddSpecial<HorizontalBombBoosterBubble>(pools, fx, PurchasableBoosterBubbleType.HorizontalBomb, "HorizontalBombSpecial", sprites);
         AddSpecial<BombBoosterBubble>(pools, fx, PurchasableBoosterBubbleType.CircleBomb, "CircleBomb", sprites);
         pools.PurchasableBoosterBubblePools[(int)PurchasableBoosterBubbleType.DirectionBomb] = Pool(pools.Node, "Fireball", 0, p =>
-            BubbleTemplates.MakeBubble<DirectionBombBoosterBubble>(p, "Fireball", sprites.GetSprite("Bubbles/fireball")).Node);
+            BubbleTemplates.MakeBubble<DirectionBombBoosterBubble>(p, "Fireball", sprites.GetSprite("Bubbles/fireball"), pools).Node);
         fx.PurchasableBoosterBubblePools[(int)PurchasableBoosterBubbleType.DirectionBomb] = Pool(fx.Node, "FireballFx", 0, p =>
             BubbleTemplates.MakeEffect(p, "FireballFx", sprites.GetSprite("Fx/Fireball"), EffectLifetime));
 
@@ -65,7 +65,7 @@ public static class BoardPools
         where T : BoosterBubble, new()
     {
         pools.BoosterBubblePools.Add(new BoosterBubblePool(type, Pool(pools.Node, name, 0, p =>
-            BubbleTemplates.MakeBubble<T>(p, name, sprites.GetSprite($"Bubbles/{name}")).Node)));
+            BubbleTemplates.MakeBubble<T>(p, name, sprites.GetSprite($"Bubbles/{name}"), pools).Node)));
         fx.BoosterBubbleParticlePools.Add(new BoosterBubbleFxPool(type, Pool(fx.Node, $"{name}Fx", 0, p =>
             BubbleTemplates.MakeEffect(p, $"{name}Fx", sprites.GetSprite($"Fx/{name}"), EffectLifetime))));
     }
@@ -74,7 +74,7 @@ public static class BoardPools
         where T : PurchasableBoosterBubble, new()
     {
         pools.PurchasableBoosterBubblePools[(int)type] = Pool(pools.Node, name, 0, p =>
-            BubbleTemplates.MakeBubble<T>(p, name, sprites.GetSprite($"Bubbles/{name}")).Node);
+            BubbleTemplates.MakeBubble<T>(p, name, sprites.GetSprite($"Bubbles/{name}"), pools).Node);
         fx.PurchasableBoosterBubblePools[(int)type] = Pool(fx.Node, $"{name}Fx", 0, p =>
             BubbleTemplates.MakeEffect(p, $"{name}Fx", sprites.GetSprite($"Fx/{name}"), EffectLifetime));
     }
@@ -82,7 +82,7 @@ public static class BoardPools
     private static void AddCover<T>(BubblePool pools, FxPool fx, CoverType type, IBoardSprites sprites) where T : BubbleCover, new()
     {
         pools.CoverPools[(int)type] = Pool(pools.Node, $"{type}Cover", 0, p =>
-            BubbleTemplates.MakeCover<T>(p, $"{type}Cover", sprites.GetCoverSprite(type, 0)).Node);
+            BubbleTemplates.MakeCover<T>(p, $"{type}Cover", sprites.GetCoverSprite(type, 0), pools).Node);
         fx.CoverParticlePools[(int)type] = Pool(fx.Node, $"{type}Fx", 0, p =>
             BubbleTemplates.MakeEffect(p, $"{type}Fx", sprites.GetSprite($"Fx/{type}"), EffectLifetime));
     }

@@ -8,7 +8,9 @@ namespace Orvane.BubbleShooter;
 /// <summary>
 /// Builds the objects the board pools hand out. A bubble is a node with its bubble behaviour, a circle
 /// collider, the fall, and children: the look first (sprite; covers hang under it), then the two edge
-/// barriers and the trail. Sprites are asked for by name and may be missing (headless play).
+/// barriers and the trail. Sprites are asked for by name and may be missing (headless play). Every object
+/// knows the pools it belongs to from the start, so its first enable (when it is first taken) already reads
+/// what they hold, such as the colour-blind setting.
 /// </summary>
 public static class BubbleTemplates
 {
@@ -18,7 +20,8 @@ public static class BubbleTemplates
     /// <summary>Half a cell to the side, where an edge barrier sits.</summary>
     public const float BarrierOffset = 0.3f;
 
-    public static T MakeBubble<T>(Node parent, string name, Sprite? sprite, Action<T>? configure = null) where T : Bubble, new()
+    public static T MakeBubble<T>(Node parent, string name, Sprite? sprite, BubblePool? pools, Action<T>? configure = null)
+        where T : Bubble, new()
     {
         var node = parent.CreateChild(name);
         // Built inactive so the bubble's enable hook first runs with everything in place.
@@ -42,18 +45,21 @@ public static class BubbleTemplates
             leftBarrier = left,
             rightBarrier = right,
             trail = trail,
+            Pools = pools,
         };
         configure?.Invoke(bubble);
         node.AddComponent(bubble);
         return bubble;
     }
 
-    public static T MakeCover<T>(Node parent, string name, Sprite? sprite) where T : BubbleCover, new()
+    public static T MakeCover<T>(Node parent, string name, Sprite? sprite, BubblePool? pools) where T : BubbleCover, new()
     {
         var node = parent.CreateChild(name);
         node.SetActive(false);
         node.AddComponent<SpriteRenderer>().Sprite = sprite;
-        return node.AddComponent<T>();
+        var cover = node.AddComponent<T>();
+        cover.Pools = pools;
+        return cover;
     }
 
     /// <summary>An effect that shows a sprite where it is played and puts itself away after <paramref name="lifetime"/>.</summary>

@@ -70,6 +70,28 @@ public class BoosterScenarioTests
     }
 
     [Fact]
+    public void In_three_bubble_mode_the_reloaded_bubble_moves_onto_the_launcher_at_full_size_from_the_start()
+    {
+        using var s = new LevelPlayScene(new AuthoredLevel(TwoRows, Bubbles: 10, Shots: [1, 2, 2, 1, 2]));
+        s.Start();
+        s.Controller.ApplyBooster(BoosterType.ThreeBubbleChange);
+        s.Host.RunFor(0.3f);
+        var first = s.Launcher.SecondaryBubble!;
+        var waitingPlace = first.Node.Position;
+        var launcher = s.Scene.PrimaryBubblePivot.Position;
+
+        // Step: fire, and catch the reload on its way from the waiting place to the launcher.
+        s.Shoot(s.Cell(1, 5));
+        Assert.True(s.Host.RunUntil(() => first.Node.Position != waitingPlace, 300), "the reload never started");
+
+        // Then: it travels at full size, it does not grow on the way.
+        Assert.NotEqual(launcher, first.Node.Position);
+        Assert.Equal(1f, first.Node.LocalScale.X, 3);
+        Assert.True(s.Host.RunUntil(() => first.Node.Position == launcher, 60), "the reload never arrived");
+        Assert.Equal(1f, first.Node.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void A_fireball_from_the_launcher_burns_its_line_and_brings_the_colour_bubbles_back()
     {
         using var s = new LevelPlayScene(new AuthoredLevel(TwoRows, Bubbles: 10, Shots: [1, 2]));
