@@ -129,6 +129,11 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         _resizing = false;
     }
 
+    private volatile bool _exitRequested;
+
+    /// <summary>Asks the game to quit like closing the window does (the next update exits, and the exit saves); safe from any thread.</summary>
+    public void RequestExit() => _exitRequested = true;
+
     /// <summary>0, or 1 when a requested screenshot could not be written.</summary>
     public int ExitCode { get; private set; }
 
@@ -143,6 +148,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_exitRequested) Exit();
         var viewport = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         Pointer.Viewport = viewport;
         Pointer.WindowActive = IsActive;

@@ -18,6 +18,12 @@ namespace Orvane.Framework.Settings;
 /// <para>A value keeps its kind: reading an entry as another kind answers the default with a warning (an int entry
 /// may be read as a float). Keys may be any string. Meant for the main thread; calls from other threads are safe
 /// but should go through the main-thread dispatcher like any other game-state change.</para>
+/// <para>When the file cannot be written (a full disk, a read-only folder, a name taken by a folder) the game goes
+/// on with its values in memory: <see cref="IsSaveFailing"/> turns true and <see cref="SaveFailingChanged"/> is
+/// raised, the cause is logged once, and the write is retried with a growing delay until it succeeds.</para>
+/// <para>The range-checked getters (<see cref="GetInt(string, int, int, int)"/>,
+/// <see cref="GetFloat(string, float, float, float)"/>) are for values read back from a file the player or a
+/// damaged disk may have changed; a value outside its range is warned about once per key and never rewritten.</para>
 /// </remarks>
 public sealed class SettingsStore : IFrameSystem, IDisposable
 {
@@ -25,6 +31,7 @@ public sealed class SettingsStore : IFrameSystem, IDisposable
 
     private readonly KeyValueFile _file;
     private readonly ILogSink _log;
+    private readonly HashSet<string> _warnedRanges = new(StringComparer.Ordinal);
 
     /// <summary>
     /// The serialiser settings of stored records: public fields included, member names exactly as declared,
@@ -37,6 +44,7 @@ public sealed class SettingsStore : IFrameSystem, IDisposable
     {
         _log = log ?? NullLogSink.Instance;
         _file = new KeyValueFile(filePath, _log, flushDelaySeconds);
+        _file.SaveFailingChanged += failing => SaveFailingChanged?.Invoke(failing);
     }
 
     /// <summary>Opens "settings.json" in the user data folder <paramref name="folder"/>.</summary>
@@ -50,6 +58,19 @@ public sealed class SettingsStore : IFrameSystem, IDisposable
 
     /// <summary>True while a change has not reached the file yet.</summary>
     public bool IsDirty => _file.IsDirty;
+
+    /// <summary>
+    /// True from a write that failed until the next one that succeeds: progress made meanwhile is not on disk and
+    /// would be lost if the game stopped now. Screens read it to tell the player once that progress is not saved.
+    /// </summary>
+    public bool IsSaveFailing => _file.IsSaveFailing;
+
+    /// <summary>
+    /// Raised with the new value of <see cref="IsSaveFailing"/> each time it changes (true when a write fails after
+    /// succeeding, false when a write succeeds again), on the thread that tried the write: the main thread for
+    /// the automatic write and for <see cref="Save"/> called there.
+    /// </summary>
+    public event Action<bool>? SaveFailingChanged;
 
     /// <summary>A copy of every key present now, in no particular order.</summary>
     public IReadOnlyList<string> GetAllKeys() => _file.Keys;
@@ -68,6 +89,36 @@ public sealed class SettingsStore : IFrameSystem, IDisposable
 
     public int GetInt(string key, int defaultValue = 0) =>
         Read(key, StoredValueKind.Int, out var v) ? v.AsInt : defaultValue;
+
+    /// <summary>
+    /// The stored int clamped into <paramref name="min"/>..<paramref name="max"/>, or <paramref name="defaultValue"/>
+    /// when absent. A value outside the range is warned about once per key; the entry is left as it is.
+    /// </summary>
+    public int GetInt(string key, int defaultValue, int min, int max)
+    {
+        if (!Read(key, StoredValueKind.Int, out var v)) return defaultValue;
+        if (v.AsInt >= min && v.AsInt <= max) return v.AsInt;
+        var kept = Math.Clamp(v.AsInt, min, Math.Max(min, max));
+        WarnRange(key, $"Setting '{key}' holds {v.AsInt}, outside {min}..{max}; using {kept}.");
+        return kept;
+    }
+
+    /// <summary>
+    /// The stored float when it is a number within <paramref name="min"/>..<paramref name="max"/>; otherwise
+    /// (NaN, an infinity, out of range, absent) <paramref name="defaultValue"/>. A bad value is warned about once per
+    /// key; the entry is left as it is.
+    /// </summary>
+    public float GetFloat(string key, float defaultValue, float min, float max)
+    {
+        if (!_file.TryGet(key, out _)) return defaultValue;
+        var value = GetFloat(key, defaultValue);
+        if (value >= min && value <= max) return value;
+        WarnRange(key, $"Setting '{key}' holds {value.ToString("R", System.Globalization.CultureInfo.InvariantCulture)}, " +
+                       $"not a number within {min.ToString(System.Globalization.CultureInfo.InvariantCulture)}.." +
+                       $"{max.ToString(System.Globalization.CultureInfo.InvariantCulture)}; using the default " +
+                       $"{defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
+        return defaultValue;
+    }
 
     /// <summary>The stored float, bit for bit as it was set; an int entry reads as its float value.</summary>
     public float GetFloat(string key, float defaultValue = 0f)
@@ -147,6 +198,13 @@ public sealed class SettingsStore : IFrameSystem, IDisposable
         if (value.Kind == kind) return true;
         WarnKind(key, value.Kind, kind);
         return false;
+    }
+
+    private void WarnRange(string key, string message)
+    {
+        lock (_warnedRanges)
+            if (!_warnedRanges.Add(key)) return;
+        _log.Write(LogLevel.Warning, message);
     }
 
     private void WarnKind(string key, StoredValueKind stored, StoredValueKind asked) =>

@@ -37,7 +37,8 @@ public static partial class SoundExtension
 
     /// <summary>
     /// Sets each group's mute flag and volume from the attached settings store, or the defaults where nothing is
-    /// stored, without writing anything back.
+    /// stored, without writing anything back. A saved volume that is not a number from 0 to 1 gives the group's
+    /// default volume, with a warning.
     /// </summary>
     public static void ApplySavedSettings(this SoundManager sound)
     {
@@ -46,7 +47,7 @@ public static partial class SoundExtension
         foreach (var group in sound.GetAllSoundGroups())
         {
             group.Mute = settings?.GetBool(MutedKey(group.Name), false) ?? false;
-            group.Volume = settings?.GetFloat(VolumeKey(group.Name), DefaultVolume(group.Name)) ?? DefaultVolume(group.Name);
+            group.Volume = settings?.GetFloat(VolumeKey(group.Name), DefaultVolume(group.Name), 0f, 1f) ?? DefaultVolume(group.Name);
         }
     }
 

@@ -33,6 +33,12 @@ public sealed partial class GameComponent
     public const int ReplayContentMin = 100;
     public const int ReplayContentMax = 400;
 
+    /// <summary>
+    /// The highest level number the game plays, however long the replays go on: far beyond any real play, and low
+    /// enough that the next level's number and its saved keys stay in range.
+    /// </summary>
+    public const int MaxLevelNumber = 100_000;
+
     private const string LogTag = "Game";
 
     private readonly SettingsStore _settings;
@@ -61,8 +67,18 @@ public sealed partial class GameComponent
     /// <summary>The highest unlocked level: one more than the highest level ever won, 1 on a first run.</summary>
     public int UnlockMaxLevelId { get; private set; } = 1;
 
-    /// <summary>The level last chosen for play; the highest unlocked level when none was chosen this run.</summary>
-    public int LastSelectedLevel => _settings.GetInt(LastSelectLevelKey, UnlockMaxLevelId);
+    /// <summary>
+    /// The level last chosen for play; the highest unlocked level when none was chosen this run. A saved number
+    /// outside 1..<see cref="MaxPlayableLevel"/> is clamped into it, with a warning.
+    /// </summary>
+    public int LastSelectedLevel => _settings.GetInt(LastSelectLevelKey, UnlockMaxLevelId, 1, MaxPlayableLevel);
+
+    /// <summary>
+    /// The highest level number the catalogue can play, set by <see cref="Init"/>: <see cref="MaxLevelNumber"/> when
+    /// the table holds the replayed content (every content id from <see cref="ReplayContentMin"/> to
+    /// <see cref="ReplayContentMax"/>) or when there is no table to judge by, else the highest authored level.
+    /// </summary>
+    public int MaxPlayableLevel { get; private set; } = MaxLevelNumber;
 
     /// <summary>Why the main screen is shown next: the outcome of the last level left.</summary>
     public OpenMainType OpenMainType { get; private set; } = OpenMainType.Default;
@@ -87,7 +103,9 @@ public sealed partial class GameComponent
         _initialized = true;
         _levelTable = _dataTables.GetDataTable<DRLevelConfig>();
         if (_levelTable is null) OrvaneLogger.LogWarning(LogTag, "the level table is not loaded; no level can be played");
-        UnlockMaxLevelId = Math.Max(1, _settings.GetInt(MaxLevelKey, 1));
+        MaxPlayableLevel = CountPlayableLevels();
+        // Unlocked is one past the highest win, so with every level won it stands one past the last.
+        UnlockMaxLevelId = _settings.GetInt(MaxLevelKey, 1, 1, Math.Min(MaxPlayableLevel + 1, MaxLevelNumber));
         _bus.Subscribe(GameLevelSucceedEventArgs.EventId, OnGameLevelSucceed);
         _bus.Subscribe(GameLevelFailedEventArgs.EventId, OnGameLevelFailed);
         _bus.Subscribe(GameLevelInterruptedEventArgs.EventId, OnGameLevelInterrupted);
@@ -110,6 +128,21 @@ public sealed partial class GameComponent
     private void OnGameLevelFailed(object? sender, GameEventArgs e) => OpenMainType = OpenMainType.LevelFailed;
 
     private void OnGameLevelInterrupted(object? sender, GameEventArgs e) => OpenMainType = OpenMainType.LevelInterrupted;
+
+    private int CountPlayableLevels()
+    {
+        if (_levelTable is null) return MaxLevelNumber;
+        var levels = new HashSet<int>();
+        var highestAuthored = 1;
+        foreach (var row in _levelTable.GetAllDataRows())
+        {
+            levels.Add(row.Level);
+            if (row.Level < FirstReplayLevel && row.Level > highestAuthored) highestAuthored = row.Level;
+        }
+        for (var id = ReplayContentMin; id <= ReplayContentMax; id++)
+            if (!levels.Contains(id)) return highestAuthored;
+        return MaxLevelNumber;
+    }
 
     private static string Key(string format, int level) => string.Format(System.Globalization.CultureInfo.InvariantCulture, format, level);
 }
