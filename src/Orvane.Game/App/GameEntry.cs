@@ -4,6 +4,7 @@ using Orvane.Asset;
 using Orvane.Audio;
 using Orvane.BubbleShooter;
 using Orvane.Config;
+using Orvane.Engine.Content;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Preferences;
@@ -14,9 +15,11 @@ using Orvane.Framework.Localization;
 using Orvane.Framework.Events;
 using Orvane.Framework.Procedures;
 using Orvane.Framework.Resources;
+using Orvane.Framework.Resources.Update;
 using Orvane.Framework.Settings;
 using Orvane.Framework.Sound;
 using Orvane.Framework.UI;
+using Orvane.Framework.WebRequest;
 using Orvane.Game;
 using Orvane.LevelPlay;
 using Orvane.Procedure;
@@ -32,7 +35,7 @@ namespace Orvane.App;
 /// and components through this instance, handed down through constructors.
 /// </summary>
 /// <remarks>
-/// <para>Frame order of the systems registered here: event delivery, the procedure's update, resource answers,
+/// <para>Frame order of the systems registered here: event delivery, the procedure's update, resource answers, web-request answers,
 /// forms, sounds, analytics, then the settings' and preferences' delayed saves. Behaviours, physics, routines and
 /// tweens follow in the engine's own step.</para>
 /// <para>Components not built yet have their place in <see cref="InitComponents"/>; each keeps the position the
@@ -62,8 +65,13 @@ public sealed class GameEntry : IDisposable
 
         // Framework facilities, in lookup order: events, data tables, resources, settings, sound, UI, procedures.
         Event = new EventBus(Log);
-        DataTable = new DataTableManager(new AssetSourceDataTableReader(host.Content), Event, Log);
-        Resource = new ResourceLoader(Engine, host.Content, host.Textures, host.Audio);
+        // Resource updates: data tables and assets read installed updates over the shipped content once an
+        // updatable build turns the overlay on (the version check does).
+        Content = new OverlayAssetSource(host.Content);
+        DataTable = new DataTableManager(new AssetSourceDataTableReader(Content), Event, Log);
+        Resource = new ResourceLoader(Engine, Content, host.Textures, host.Audio);
+        WebRequest = new WebRequestManager(Event);
+        ResourceUpdate = host.DataDirectory is { Length: > 0 } data ? new ResourceUpdater(data, WebRequest, Event, Engine) : null;
         Setting = host.Settings;
         Preferences = host.Preferences;
         if (host.Audio is { } output)
@@ -108,6 +116,7 @@ public sealed class GameEntry : IDisposable
         Register(Event);
         Register(Procedure);
         Register(Resource);
+        Register(WebRequest);
         Register(UI);
         if (Sound is not null) Register(Sound);
         Register(Analysis);
@@ -132,6 +141,15 @@ public sealed class GameEntry : IDisposable
     public EventBus Event { get; }
     public DataTableManager DataTable { get; }
     public ResourceLoader Resource { get; }
+
+    /// <summary>What the data tables and the resource loader read: installed resource updates over the shipped content.</summary>
+    public OverlayAssetSource Content { get; }
+
+    /// <summary>HTTP requests, answered on the main thread.</summary>
+    public WebRequestManager WebRequest { get; }
+
+    /// <summary>The installed resource updates and their download; none for a host that keeps no data folder.</summary>
+    public ResourceUpdater? ResourceUpdate { get; }
     public SettingsStore Setting { get; }
     public EnginePreferences Preferences { get; }
 
@@ -226,6 +244,7 @@ public sealed class GameEntry : IDisposable
         foreach (var system in _systems) Engine.RemovePreUpdate(system);
         _systems.Clear();
         Event.Clear();
+        WebRequest.Dispose();
         Orvane.Engine.UI.UIEventSystem.Uninstall(Engine);
         for (var i = _nodes.Count - 1; i >= 0; i--)
             if (!_nodes[i].IsDestroyed) _nodes[i].Destroy();

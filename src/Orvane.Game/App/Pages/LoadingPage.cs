@@ -236,6 +236,14 @@ public sealed class LoadingPage : Behaviour, IDisposable
         errorText.Node.SetActive(true);
     }
 
+    /// <summary>Takes a shown failure away again (start-up is being retried) and writes <paramref name="description"/> on the bar.</summary>
+    public void ClearError(string description)
+    {
+        errorText.Node.SetActive(false);
+        loadingText.Text = Texts.GetString("Common.Loading");
+        progressText.Text = description ?? "";
+    }
+
     /// <summary>Hides the start button and announces that the player started.</summary>
     public void StartGame()
     {
