@@ -87,8 +87,6 @@ public sealed class ProcedureUpdateResources(GameEntry entry) : GameProcedure(en
         {
             OrvaneLogger.Log(GameEntry.LogTag, "Update resources complete with no errors.");
             loadingPage?.SetProgress(1f, Entry.Localization.GetString("UI/Update/Done"));
-            // Texts may have come with the update; the rest is read after this point.
-            Entry.Localization.LoadFrom(Entry.Resource);
             m_UpdateResourcesComplete = true;
             return;
         }
