@@ -10,6 +10,9 @@ public sealed class HostProcessTests : IDisposable
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "orvane-host-" + Guid.NewGuid().ToString("N"));
 
+    // Play is pressed on the start menu, and the game stays in the level until it is told to go.
+    private const string PlayAndStay = "waitfor ProcedureMenu; tap 540 1440; waitfor ProcedureGame; wait 100000";
+
     public HostProcessTests() => Directory.CreateDirectory(_folder);
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
@@ -28,7 +31,7 @@ public sealed class HostProcessTests : IDisposable
     public void A_terminate_signal_quits_like_closing_the_window_and_saves_on_the_way_out()
     {
         Assert.False(OperatingSystem.IsWindows(), "signals are a Unix matter");
-        using var game = GameProcess.Start(Data);
+        using var game = GameProcess.Start(Data, "--script", PlayAndStay);
         Assert.True(game.WaitForOutput("First interactive frame", Patience), $"the game came up: {game.Output} {game.Errors}");
         // The level just opened is still waiting for its automatic write, most times; then only the quit can save it.
         var savedBefore = File.Exists(SettingsFile);
@@ -44,7 +47,7 @@ public sealed class HostProcessTests : IDisposable
     public void A_second_copy_on_the_same_data_folder_is_told_it_is_in_use_and_refuses_to_start()
     {
         Assert.False(OperatingSystem.IsWindows(), "signals are a Unix matter");
-        using var first = GameProcess.Start(Data);
+        using var first = GameProcess.Start(Data, "--script", PlayAndStay);
         Assert.True(first.WaitForOutput("First interactive frame", Patience), $"the game came up: {first.Output} {first.Errors}");
 
         using (var second = GameProcess.Start(Data, "--screenshot", Path.Combine(_folder, "second.png")))

@@ -49,7 +49,7 @@ public class WholeLevelTests
         Assert.Equal(2, s.Settings.GetInt(GameComponent.MaxLevelKey));
         Assert.Equal(popped + bonus, s.Settings.GetInt(string.Format(GameComponent.LevelScoreKey, 1)));
         Assert.Equal(3, s.Game.GetLevelStarNum(1));
-        Assert.Equal(2, s.Game.LastSelectedLevel);
+        Assert.Equal(2, s.Settings.GetInt(GameComponent.LastSelectLevelKey));
         // The first shot of the attempt was reported once.
         Assert.Single(s.Analytics.Events, e => e.Name == Constant.Analysis.LevelBehavior && e.Parameters[Constant.Analysis.CustomPara] == "1");
     }
