@@ -39,7 +39,7 @@ public sealed class LevelStage
         engine.AddPreUpdate(Events);
         Resources = new ResourceLoader(engine, services.Content, services.Textures, services.Audio);
         engine.AddPreUpdate(Resources);
-        Sprites = new AssetBoardSprites(Resources);
+        Sprites = new AssetBoardSprites(Resources, services.Textures, Log);
         if (services.Audio is { } output)
         {
             Sound = SoundExtension.CreateGameSoundManager(engine, Resources, output);
