@@ -41,6 +41,12 @@ public sealed class MonoGameAudioOutput : IAudioOutput
     {
         using var copy = new MemoryStream();
         wav.CopyTo(copy);
+        // The decoder allocates whatever the header declares; a file whose sizes do not fit never reaches it.
+        if (!WavFormat.TryCheck(copy.GetBuffer().AsSpan(0, (int)copy.Length), out var damage))
+        {
+            _log.Write(LogLevel.Warning, $"Sound '{name}' could not be read: {damage}");
+            return null;
+        }
         if (_isSilent) return SilentCopy(copy, name);
         try
         {

@@ -8,9 +8,21 @@ namespace Orvane.Desktop.Graphics;
 /// The fonts texts name ("Default", "Bold"), each a FontStashSharp font system over a shipped TTF. Glyphs
 /// are rasterised at the exact pixel size they are drawn at, so text stays sharp at any window size.
 /// </summary>
+/// <remarks>
+/// Every font file is checked (<see cref="FontFileCheck"/>) before the rasteriser sees it. A shipped font that is
+/// missing or cannot be read is replaced, with a warning, by the other shipped font, or by the copy of the regular
+/// font built into the program when neither can be read, so text always shows.
+/// </remarks>
 public sealed class FontLibrary : IDisposable
 {
     public const string DefaultName = "Default";
+    public const string BoldName = "Bold";
+
+    public const string DefaultPath = "Fonts/DejaVuSans.ttf";
+    public const string BoldPath = "Fonts/DejaVuSans-Bold.ttf";
+
+    /// <summary>The resource name of the font built into the program.</summary>
+    public const string BuiltInResource = "Orvane.Desktop.Fonts.BuiltIn.ttf";
 
     private readonly Dictionary<string, FontSystem> _fonts = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
@@ -18,27 +30,84 @@ public sealed class FontLibrary : IDisposable
 
     public FontLibrary(ILogSink log) => _log = log;
 
-    /// <summary>Loads the shipped fonts from content: "Fonts/DejaVuSans.ttf" as "Default", "Fonts/DejaVuSans-Bold.ttf" as "Bold".</summary>
+    /// <summary>Loads the shipped fonts from content: <see cref="DefaultPath"/> as "Default", <see cref="BoldPath"/> as "Bold".</summary>
     public static FontLibrary LoadShipped(IAssetSource content, ILogSink log)
     {
         var library = new FontLibrary(log);
-        library.Add(DefaultName, content, "Fonts/DejaVuSans.ttf");
-        library.Add("Bold", content, "Fonts/DejaVuSans-Bold.ttf");
+        var regular = library.Read(DefaultName, content, DefaultPath);
+        var bold = library.Read(BoldName, content, BoldPath);
+        if (regular is null)
+        {
+            regular = bold ?? BuiltInFont();
+            log.Write(LogLevel.Warning, bold is not null
+                ? $"Font '{DefaultName}' uses the shipped font '{BoldPath}' instead."
+                : $"Font '{DefaultName}' uses the font built into the game instead.");
+        }
+        if (bold is null)
+        {
+            bold = regular;
+            log.Write(LogLevel.Warning, $"Font '{BoldName}' uses the '{DefaultName}' font instead.");
+        }
+        library.Add(DefaultName, regular, "the regular font");
+        library.Add(BoldName, bold, "the bold font");
         return library;
     }
 
-    public bool Add(string name, IAssetSource content, string path)
+    /// <summary>The font built into the program: the regular shipped font.</summary>
+    public static byte[] BuiltInFont()
     {
-        using var stream = content.Open(path);
-        if (stream is null)
-        {
-            _log.Write(LogLevel.Warning, $"Font '{name}' is missing: {path}");
-            return false;
-        }
+        using var stream = typeof(FontLibrary).Assembly.GetManifestResourceStream(BuiltInResource)
+                           ?? throw new InvalidOperationException($"the program is built without its font '{BuiltInResource}'");
         using var copy = new MemoryStream();
         stream.CopyTo(copy);
+        return copy.ToArray();
+    }
+
+    /// <summary>Adds the font file at <paramref name="path"/> under <paramref name="name"/>; false, with a warning, when it is missing or cannot be read.</summary>
+    public bool Add(string name, IAssetSource content, string path) =>
+        Read(name, content, path) is { } bytes && Add(name, bytes, path);
+
+    /// <summary>The bytes of a font file that passes the check; null, with a warning, when it is missing or cannot be read.</summary>
+    private byte[]? Read(string name, IAssetSource content, string path)
+    {
+        byte[] bytes;
+        try
+        {
+            using var stream = content.Open(path);
+            if (stream is null)
+            {
+                _log.Write(LogLevel.Warning, $"Font '{name}' is missing: {path}");
+                return null;
+            }
+            using var copy = new MemoryStream();
+            stream.CopyTo(copy);
+            bytes = copy.ToArray();
+        }
+        catch (IOException e)
+        {
+            _log.Write(LogLevel.Warning, $"Font '{name}' ({path}) cannot be read: {e.Message}");
+            return null;
+        }
+        if (FontFileCheck.TryCheck(bytes, out var reason)) return bytes;
+        _log.Write(LogLevel.Warning, $"Font '{name}' ({path}) cannot be read: {reason}");
+        return null;
+    }
+
+    private bool Add(string name, byte[] bytes, string what)
+    {
         var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
-        system.AddFont(copy.ToArray());
+        try
+        {
+            system.AddFont(bytes);
+        }
+        // The rasteriser refuses a font it cannot start with a plain exception.
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            system.Dispose();
+            _log.Write(LogLevel.Warning, $"Font '{name}' ({what}) cannot be read: {e.Message}");
+            return false;
+        }
+        if (_fonts.Remove(name, out var old)) old.Dispose();
         _fonts[name] = system;
         return true;
     }

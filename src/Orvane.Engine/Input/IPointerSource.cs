@@ -34,10 +34,18 @@ public sealed class RawPointerState
     /// <summary>Set when a held left button was taken away (the window lost focus); it counts as released until the button is next seen up.</summary>
     public bool MouseCancelled { get; set; }
 
+    /// <summary>
+    /// Set when the left button went down and came up again since the last poll, too quickly for either poll to see
+    /// it held (a touchpad tap); <see cref="MouseLeftDown"/> is false then. The pointer plays it as a press on this
+    /// frame and a release on the next, so it counts as a click.
+    /// </summary>
+    public bool MouseClickedBetweenPolls { get; set; }
+
     internal void Clear()
     {
         Touches.Clear();
         MouseLeftDown = false;
         MouseCancelled = false;
+        MouseClickedBetweenPolls = false;
     }
 }

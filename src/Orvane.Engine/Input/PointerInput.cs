@@ -11,7 +11,9 @@ namespace Orvane.Engine.Input;
 /// with <see cref="PointerPhase.Ended"/>, so the pointer reports the release of the first touch even when
 /// other fingers remain; from the next frame the next touch is first and is reported as held (never as
 /// <see cref="PointerPhase.Began"/>), so a second finger does not start a new press. The mouse is followed
-/// the same way whenever no touch is in contact.
+/// the same way whenever no touch is in contact. A mouse click that went down and up between two samples
+/// (<see cref="RawPointerState.MouseClickedBetweenPolls"/>) is played as a press on its frame and a release on the
+/// next, so whatever waits for a press and its release sees the click.
 /// </remarks>
 public sealed class PointerInput
 {
@@ -22,6 +24,8 @@ public sealed class PointerInput
     private bool _mouseDown;
     private bool _mouseWaitingForUp;
     private bool _mouseMoved;
+    private bool _mouseTapReleasePending;
+    private bool _mouseTapQueued;
     private Vector2 _mousePosition;
     private int _lastPrimaryId = int.MinValue;
 
@@ -151,6 +155,22 @@ public sealed class PointerInput
         {
             _mouseWaitingForUp = _raw.MouseLeftDown;
             return PointerPhase.None;
+        }
+        if (_mouseTapReleasePending)
+        {
+            // The second half of a click seen between two samples; a button held again now presses on the next frame.
+            _mouseTapReleasePending = false;
+            _mouseTapQueued = _raw.MouseClickedBetweenPolls && !_raw.MouseLeftDown;
+            _mouseDown = false;
+            return PointerPhase.Ended;
+        }
+        var tapped = (_raw.MouseClickedBetweenPolls || _mouseTapQueued) && !_raw.MouseLeftDown;
+        _mouseTapQueued = false;
+        if (!wasDown && tapped)
+        {
+            _mouseTapReleasePending = true;
+            _mouseDown = true;
+            return PointerPhase.Began;
         }
         _mouseDown = _raw.MouseLeftDown;
         if (_mouseDown) return !wasDown ? PointerPhase.Began : moved ? PointerPhase.Moved : PointerPhase.Stationary;

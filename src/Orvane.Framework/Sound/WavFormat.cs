@@ -3,10 +3,104 @@ using System.Text;
 
 namespace Orvane.Framework.Sound;
 
-/// <summary>The little of the WAV (RIFF) format the headless output needs: a sound's length, and silent files for tests and tools.</summary>
+/// <summary>
+/// The little of the WAV (RIFF) format the game needs: a check that a file's declared sizes fit in the file before
+/// any decoder trusts them, a sound's length, and silent files for tests and tools.
+/// </summary>
 public static class WavFormat
 {
-    /// <summary>Reads the length in seconds from a WAV header; false when the stream is not a PCM WAV.</summary>
+    /// <summary>Channels a sound may have: mono or stereo.</summary>
+    public const int MaxChannels = 2;
+
+    /// <summary>
+    /// Checks a whole WAV file before it is decoded: the RIFF header, that every chunk fits in the bytes there are
+    /// (so no size taken from the file can make a decoder allocate or read more than the file holds), a
+    /// "fmt " chunk of a sound format (1 or 2 channels, a sample rate, a block size) before a "data" chunk.
+    /// </summary>
+    /// <returns>False with the reason when the file cannot be a sound.</returns>
+    public static bool TryCheck(ReadOnlySpan<byte> wav, out string reason)
+    {
+        if (wav.Length < 12 || !wav[..4].SequenceEqual("RIFF"u8) || !wav[8..12].SequenceEqual("WAVE"u8))
+        {
+            reason = "not a WAV file";
+            return false;
+        }
+        var riffSize = BinaryPrimitives.ReadUInt32LittleEndian(wav[4..]);
+        if (riffSize > (uint)(wav.Length - 8))
+        {
+            reason = $"the file declares {riffSize + 8L} bytes but holds {wav.Length}";
+            return false;
+        }
+        var sawFormat = false;
+        for (var at = 12; at < wav.Length;)
+        {
+            if (wav.Length - at < 8)
+            {
+                reason = $"a chunk header is cut short at byte {at}";
+                return false;
+            }
+            var id = wav.Slice(at, 4);
+            var size = BinaryPrimitives.ReadUInt32LittleEndian(wav[(at + 4)..]);
+            var body = at + 8;
+            if (size > (uint)(wav.Length - body))
+            {
+                reason = $"chunk '{Name(id)}' declares {size} bytes but {wav.Length - body} remain";
+                return false;
+            }
+            var data = wav.Slice(body, (int)size);
+            if (id.SequenceEqual("fmt "u8))
+            {
+                if (!TryCheckFormat(data, out reason)) return false;
+                sawFormat = true;
+            }
+            else if (id.SequenceEqual("data"u8))
+            {
+                reason = sawFormat ? "" : "the sound data comes before its format";
+                return sawFormat;
+            }
+            // Chunks are padded to an even size; the pad of the last chunk may be missing.
+            at = (int)Math.Min(wav.Length, body + (long)size + (size & 1));
+        }
+        reason = "there is no sound data";
+        return false;
+    }
+
+    private static bool TryCheckFormat(ReadOnlySpan<byte> fmt, out string reason)
+    {
+        reason = "";
+        if (fmt.Length < 16)
+        {
+            reason = $"the format chunk has {fmt.Length} bytes, fewer than 16";
+            return false;
+        }
+        var channels = BinaryPrimitives.ReadUInt16LittleEndian(fmt[2..]);
+        var sampleRate = BinaryPrimitives.ReadUInt32LittleEndian(fmt[4..]);
+        var blockAlign = BinaryPrimitives.ReadUInt16LittleEndian(fmt[12..]);
+        if (channels is < 1 or > MaxChannels || sampleRate is < 1 or > 384_000 || blockAlign == 0)
+        {
+            reason = $"the format is not a sound: {channels} channels, {sampleRate} Hz, {blockAlign}-byte blocks";
+            return false;
+        }
+        // An extended format says how many more bytes follow; they must be there.
+        if (fmt.Length >= 18 && BinaryPrimitives.ReadUInt16LittleEndian(fmt[16..]) is var extra && extra > fmt.Length - 18)
+        {
+            reason = $"the format declares {extra} extra bytes but {fmt.Length - 18} follow";
+            return false;
+        }
+        return true;
+    }
+
+    private static string Name(ReadOnlySpan<byte> id)
+    {
+        Span<char> name = stackalloc char[4];
+        for (var i = 0; i < 4; i++) name[i] = id[i] is >= 0x20 and < 0x7F ? (char)id[i] : '?';
+        return new string(name);
+    }
+
+    /// <summary>
+    /// Reads the length in seconds from a WAV header; false when the stream is not a PCM WAV, or (for a stream that
+    /// knows its length) when the data it declares is longer than the stream.
+    /// </summary>
     public static bool TryReadDuration(Stream wav, out float seconds)
     {
         seconds = 0f;
@@ -30,6 +124,7 @@ public static class WavFormat
             else if (chunk[..4].SequenceEqual("data"u8))
             {
                 if (byteRate <= 0) return false;
+                if (wav.CanSeek && size > wav.Length - wav.Position) return false;
                 seconds = (float)(size / (double)byteRate);
                 return true;
             }

@@ -66,7 +66,8 @@ public sealed class SavedProgressRangeTests : IDisposable
     [InlineData(-3, 1)]
     [InlineData(0, 1)]
     [InlineData(7, 7)]
-    [InlineData(int.MaxValue, 10)]
+    [InlineData(11, 11)] // every level won: the one after the last is selected
+    [InlineData(int.MaxValue, 11)]
     public void The_selected_level_is_kept_within_the_catalogue_and_warned_about_once(int selected, int expected)
     {
         var game = Game(10);

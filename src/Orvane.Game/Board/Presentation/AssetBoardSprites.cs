@@ -1,4 +1,5 @@
 using Orvane.Asset;
+using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Rendering;
 using Orvane.Framework.Resources;
 
@@ -11,30 +12,56 @@ namespace Orvane.BubbleShooter;
 /// <remarks>
 /// Loads are synchronous (the board is built in one go) and each picture is made once and kept. A name with no
 /// file answers null, and the caller keeps the picture it has; the miss is remembered so it is not looked up again.
+/// The faces of colour bubbles and shells must always show, or the player would play against bubbles they cannot
+/// see: a face that is missing or cannot be read is drawn with a <see cref="StandInBubblePicture"/> in its colour
+/// (with its emblem in the colour-blind look), reported once per picture.
 /// </remarks>
 public sealed class AssetBoardSprites : IBoardSprites
 {
     private readonly ResourceLoader _resources;
+    private readonly ITextureLoader? _textures;
+    private readonly ILogSink? _log;
     private readonly Dictionary<string, Sprite?> _cache = new(StringComparer.Ordinal);
 
-    public AssetBoardSprites(ResourceLoader resources)
+    /// <param name="textures">Makes the stand-ins for faces that cannot be loaded; without it such faces stay empty.</param>
+    /// <param name="log">Where a stand-in is reported.</param>
+    public AssetBoardSprites(ResourceLoader resources, ITextureLoader? textures = null, ILogSink? log = null)
     {
         ArgumentNullException.ThrowIfNull(resources);
         _resources = resources;
+        _textures = textures;
+        _log = log;
     }
 
     public Sprite? GetBubbleIcon(ColorBubbleType color, bool isBlind) => color switch
     {
         ColorBubbleType.None => null,
         // Grey has no colour-blind face: its look is the same either way.
-        ColorBubbleType.Grey => Load("Bubbles/bubbles_grey"),
-        _ => Load(isBlind ? $"Bubbles/bubbles_{BoardArt.ColorWord(color)}_s" : $"Bubbles/bubbles_{BoardArt.ColorWord(color)}"),
+        ColorBubbleType.Grey => Face("Bubbles/bubbles_grey", color, false, false),
+        _ => Face(isBlind ? $"Bubbles/bubbles_{BoardArt.ColorWord(color)}_s" : $"Bubbles/bubbles_{BoardArt.ColorWord(color)}", color, isBlind, false),
     };
 
     public Sprite? GetColorCoverIcon(ColorBubbleType color, bool isBlind) =>
         color is >= ColorBubbleType.Blue and <= ColorBubbleType.Red
-            ? Load(isBlind ? $"Bubbles/bubbles_00{(int)color}_s" : $"Bubbles/bubbles_00{(int)color}")
+            ? Face(isBlind ? $"Bubbles/bubbles_00{(int)color}_s" : $"Bubbles/bubbles_00{(int)color}", color, isBlind, true)
             : null;
+
+    // A face the player must see: its picture, or a stand-in made once when the picture cannot be had.
+    private Sprite? Face(string artName, ColorBubbleType color, bool isBlind, bool shell)
+    {
+        if (Load(artName) is { } sprite) return sprite;
+        if (_textures is null) return null;
+        var key = artName + "@stand-in";
+        if (_cache.TryGetValue(key, out var known)) return known;
+        Sprite? standIn = null;
+        if (_textures.Load(new MemoryStream(StandInBubblePicture.Png(color, isBlind, shell), false), key) is { } texture)
+        {
+            standIn = new Sprite(key, texture, 0, 0, texture.Width, texture.Height, null, BoardArt.PixelsPerUnit);
+            _log?.Write(LogLevel.Warning, $"Board picture '{artName}' cannot be shown; its bubbles are drawn with a plain {BoardArt.ColorWord(color)} stand-in.");
+        }
+        _cache[key] = standIn;
+        return standIn;
+    }
 
     public Sprite? GetCoverSprite(CoverType type, int index) => type switch
     {

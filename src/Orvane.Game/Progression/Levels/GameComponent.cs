@@ -69,9 +69,9 @@ public sealed partial class GameComponent
 
     /// <summary>
     /// The level last chosen for play; the highest unlocked level when none was chosen this run. A saved number
-    /// outside 1..<see cref="MaxPlayableLevel"/> is clamped into it, with a warning.
+    /// below 1 or past the level after the last playable one is clamped into that range, with a warning.
     /// </summary>
-    public int LastSelectedLevel => _settings.GetInt(LastSelectLevelKey, UnlockMaxLevelId, 1, MaxPlayableLevel);
+    public int LastSelectedLevel => _settings.GetInt(LastSelectLevelKey, UnlockMaxLevelId, 1, LevelAfterTheLast);
 
     /// <summary>
     /// The highest level number the catalogue can play, set by <see cref="Init"/>: <see cref="MaxLevelNumber"/> when
@@ -79,6 +79,9 @@ public sealed partial class GameComponent
     /// <see cref="ReplayContentMax"/>) or when there is no table to judge by, else the highest authored level.
     /// </summary>
     public int MaxPlayableLevel { get; private set; } = MaxLevelNumber;
+
+    // Winning the last playable level unlocks and selects the number after it.
+    private int LevelAfterTheLast => Math.Min(MaxPlayableLevel + 1, MaxLevelNumber);
 
     /// <summary>Why the main screen is shown next: the outcome of the last level left.</summary>
     public OpenMainType OpenMainType { get; private set; } = OpenMainType.Default;
@@ -105,7 +108,7 @@ public sealed partial class GameComponent
         if (_levelTable is null) OrvaneLogger.LogWarning(LogTag, "the level table is not loaded; no level can be played");
         MaxPlayableLevel = CountPlayableLevels();
         // Unlocked is one past the highest win, so with every level won it stands one past the last.
-        UnlockMaxLevelId = _settings.GetInt(MaxLevelKey, 1, 1, Math.Min(MaxPlayableLevel + 1, MaxLevelNumber));
+        UnlockMaxLevelId = _settings.GetInt(MaxLevelKey, 1, 1, LevelAfterTheLast);
         _bus.Subscribe(GameLevelSucceedEventArgs.EventId, OnGameLevelSucceed);
         _bus.Subscribe(GameLevelFailedEventArgs.EventId, OnGameLevelFailed);
         _bus.Subscribe(GameLevelInterruptedEventArgs.EventId, OnGameLevelInterrupted);
