@@ -54,7 +54,7 @@ public sealed class AppScreens : IDisposable
             Events = _entry.Event,
             Popups = _entry.Popups,
             Audio = _entry.Options.BoardAudio?.Invoke(_entry) ?? (_entry.Sound is { } sound ? new SoundBoardAudio(sound) : NullBoardAudio.Instance),
-            Sprites = _entry.Options.DressBoard ? new AssetBoardSprites(_entry.Resource) : null,
+            Sprites = _entry.Options.DressBoard ? new AssetBoardSprites(_entry.Resource, _entry.Host.Textures, _entry.Log) : null,
             IsPatternOn = () => settings.GetBool(BubblePatternKey, false),
             Ad = _entry.Ad,
             RemoteConfig = _entry.RemoteConfig,
