@@ -6,7 +6,7 @@ namespace Orvane.Bench;
 
 /// <summary>
 /// One landing resolved by the rules engine on a full 30-row board with real pooled bubbles: a shot that
-/// pops a four-bubble group at the top left and leaves the 27 rows below row 2 (297 bubbles) hanging.
+/// pops a four-bubble red group at the top left and leaves everything below row 2 (296 bubbles) hanging.
 /// </summary>
 /// <remarks>
 /// This measures the landing as a level plays it after a few turns, not a first call: the board is built
