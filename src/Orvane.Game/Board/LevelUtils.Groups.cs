@@ -10,13 +10,24 @@ public static partial class LevelUtils
     /// </summary>
     public static List<ColorBubble> GetMatches(Level level, ColorBubble start)
     {
+        var group = new List<ColorBubble>();
+        GetMatches(level, start, group, new HashSet<Bubble>(ReferenceEqualityComparer.Instance));
+        return group;
+    }
+
+    /// <summary>
+    /// <see cref="GetMatches(Level, ColorBubble)"/> into collections the caller keeps: the group is appended
+    /// to <paramref name="group"/>, and <paramref name="members"/> (empty, compared by reference) is the walk's
+    /// record of what it has taken.
+    /// </summary>
+    public static void GetMatches(Level level, ColorBubble start, List<ColorBubble> group, HashSet<Bubble> members)
+    {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(start);
-        var group = new List<ColorBubble>();
-        var members = new HashSet<Bubble>(ReferenceEqualityComparer.Instance);
+        ArgumentNullException.ThrowIfNull(group);
+        ArgumentNullException.ThrowIfNull(members);
         VisitMatch(level, start, start.Type, 0, group, members);
         if (members.Add(start)) group.Add(start);
-        return group;
     }
 
     private static void VisitMatch(Level level, ColorBubble bubble, ColorBubbleType color, int layer, List<ColorBubble> group, HashSet<Bubble> members)
@@ -92,7 +103,17 @@ public static partial class LevelUtils
     internal static List<Bubble> FindIsland(Level level, Bubble bubble, HashSet<Bubble> processed)
     {
         var island = new List<Bubble>();
-        var stack = new Stack<Bubble>();
+        CollectIsland(level, bubble, processed, new Stack<Bubble>(), island);
+        return island;
+    }
+
+    /// <summary>
+    /// Appends to <paramref name="island"/> the live bubbles connected to <paramref name="bubble"/> that
+    /// <paramref name="processed"/> does not hold yet, in the order a stack walk takes them, and marks every
+    /// cell it reaches as processed. <paramref name="stack"/> is scratch space and is left empty.
+    /// </summary>
+    internal static void CollectIsland(Level level, Bubble bubble, HashSet<Bubble> processed, Stack<Bubble> stack, List<Bubble> island)
+    {
         stack.Push(bubble);
         processed.Add(bubble);
         var neighbours = new NeighbourBuffer();
@@ -108,6 +129,5 @@ public static partial class LevelUtils
                 if (processed.Add(n)) stack.Push(n);
             }
         }
-        return island;
     }
 }

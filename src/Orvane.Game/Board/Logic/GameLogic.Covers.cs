@@ -67,11 +67,18 @@ public partial class GameLogic
     private void SpreadIce(List<Bubble> exploding)
     {
         HashSet<Bubble>? members = null;
+        List<Bubble>? neighbours = null;
         foreach (var b in exploding)
         {
             if (!b.HasCover(CoverType.Ice) || !b.IsAlive) continue;
-            members ??= new HashSet<Bubble>(exploding, ReferenceEqualityComparer.Instance);
-            var neighbours = LevelUtils.GetNeighbours(level!, b.Row, b.Column);
+            if (members is null)
+            {
+                members = RentSet();
+                foreach (var e in exploding) members.Add(e);
+                neighbours = RentList();
+            }
+            neighbours!.Clear();
+            LevelUtils.GetNeighbours(level!, b.Row, b.Column, neighbours);
             ListShuffle.Shuffle(neighbours, Engine.Random);
             var given = 0;
             foreach (var n in neighbours)
@@ -82,6 +89,9 @@ public partial class GameLogic
                 given++;
             }
         }
+        if (members is null) return;
+        Return(members);
+        Return(neighbours!);
     }
 
     /// <summary>No cover at all, or only a colour shell.</summary>

@@ -18,9 +18,24 @@ public partial class GameLogic
     {
         if (level is null) return;
         lastShotBubble = fireball;
+        var exploding = RentList();
+        var byBombs = RentList();
+        try
+        {
+            BurnLine(fireball, exploding, byBombs);
+        }
+        finally
+        {
+            Return(exploding);
+            Return(byBombs);
+        }
+    }
+
+    // Steps 1 to 11 of the fireball's turn, with the caller's explosion and bomb-row lists.
+    private void BurnLine(DirectionBombBoosterBubble fireball, List<Bubble> exploding, List<Bubble> byBombs)
+    {
+        var level = this.level!;
         var line = GetSpecialEffectList(fireball);
-        var exploding = new List<Bubble>();
-        var byBombs = new List<Bubble>();
         var caught = false;
         foreach (var b in line)
         {
@@ -60,7 +75,9 @@ public partial class GameLogic
             RemoveAll(exploding, byBombs);
             ResetLevelTile(byBombs, false);
         }
-        var falling = GetFloatingBubbles();
+        // The fall list goes on to the timed steps, which hand it back when the bubbles drop.
+        var falling = RentFall();
+        CollectFloatingBubbles(falling);
         RemoveAll(exploding, falling);
         ResetLevelTile(falling, true);
         AddLeftovers(falling);

@@ -61,7 +61,24 @@ public partial class GameLogic
         if (cell.Row >= level.Rows) level.AddBottomRow();
         level.Tiles[cell.Row][cell.Column] = s;
         s.UpdatePos(cell.Row, cell.Column);
-        var neighbours = LevelUtils.GetNeighbours(level, s);
+        var neighbours = RentList();
+        var exploding = RentList();
+        try
+        {
+            LevelUtils.GetNeighbours(level, s.Row, s.Column, neighbours);
+            Resolve(s, cell, neighbours, exploding);
+        }
+        finally
+        {
+            Return(neighbours);
+            Return(exploding);
+        }
+    }
+
+    // Steps 2 to 7 of a landing placed in the grid: the collections are the caller's, handed back after.
+    private void Resolve(Bubble s, EmptyTileInfo cell, List<Bubble> neighbours, List<Bubble> exploding)
+    {
+        var level = this.level!;
 
         // 2. Black hole.
         foreach (var n in neighbours)
@@ -83,7 +100,6 @@ public partial class GameLogic
         }
 
         // 3. The explosion list.
-        var exploding = new List<Bubble>();
         var touchedBooster = false;
         foreach (var n in neighbours)
         {
@@ -94,11 +110,7 @@ public partial class GameLogic
             if (booster.Type is BoosterBubbleType.Cloud or BoosterBubbleType.Lighting && list.Count > 0)
                 FireEnergy(BoosterType.FireBubble, 1, false);
         }
-        if (s.GetType() == typeof(ColorBubble))
-        {
-            var group = LevelUtils.GetMatches(level, (ColorBubble)s);
-            if (group.Count >= GameplayConstants.NumBubblesNeededForMatch) exploding.AddRange(group);
-        }
+        if (s.GetType() == typeof(ColorBubble)) AddMatches((ColorBubble)s, exploding);
         var isSpecial = s is PurchasableBoosterBubble;
         if (s is PurchasableBoosterBubble sp)
         {
@@ -125,8 +137,9 @@ public partial class GameLogic
             return;
         }
 
-        // 7. A destruction turn.
-        var falling = GetFloatingBubbles();
+        // 7. A destruction turn. The fall list goes on to the timed steps, which hand it back when the bubbles drop.
+        var falling = RentFall();
+        CollectFloatingBubbles(falling);
         RemoveAll(exploding, falling);
         ResetLevelTile(falling, true);
         if (!touchedBooster && ((!isSpecial && exploding.Count > 0) || (isSpecial && s is not BombBoosterBubble)))
@@ -183,9 +196,23 @@ public partial class GameLogic
         {
             if (exploding[i] is not BoosterBubble booster) continue;
             foreach (var b in booster.Resolve(level!, shot))
-                if (!exploding.Contains(b)) (extra ??= new List<Bubble>()).Add(b);
+                if (!exploding.Contains(b)) (extra ??= RentList()).Add(b);
         }
-        if (extra is not null) exploding.AddRange(extra);
+        if (extra is null) return;
+        exploding.AddRange(extra);
+        Return(extra);
+    }
+
+    /// <summary>The shot's colour group, when it is big enough to pop, goes on the explosion list.</summary>
+    private void AddMatches(ColorBubble shot, List<Bubble> exploding)
+    {
+        var group = RentGroup();
+        var members = RentSet();
+        LevelUtils.GetMatches(level!, shot, group, members);
+        if (group.Count >= GameplayConstants.NumBubblesNeededForMatch)
+            foreach (var b in group) exploding.Add(b);
+        Return(group);
+        Return(members);
     }
 
     /// <summary>The end of a turn that destroyed nothing: empty fire orb, click, scroll, water spreads.</summary>
@@ -232,10 +259,16 @@ public partial class GameLogic
         else bubble.Pools?.Release(bubble);
     }
 
-    private static void RemoveAll(List<Bubble> from, List<Bubble> members)
+    // Drops every member of members from the list, keeping the order of what stays.
+    private void RemoveAll(List<Bubble> from, List<Bubble> members)
     {
         if (members.Count == 0) return;
-        var set = new HashSet<Bubble>(members, ReferenceEqualityComparer.Instance);
-        from.RemoveAll(set.Contains);
+        var set = RentSet();
+        foreach (var m in members) set.Add(m);
+        var write = 0;
+        for (var read = 0; read < from.Count; read++)
+            if (!set.Contains(from[read])) from[write++] = from[read];
+        from.RemoveRange(write, from.Count - write);
+        Return(set);
     }
 }

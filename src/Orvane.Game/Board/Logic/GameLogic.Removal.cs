@@ -50,18 +50,38 @@ public partial class GameLogic
     public List<Bubble> GetFloatingBubbles()
     {
         var result = new List<Bubble>();
-        foreach (var island in LevelUtils.FindFloatingIslands(level!))
-        {
-            bool cloud = false, other = false;
-            foreach (var b in island)
-            {
-                if (b is BoosterBubble { Type: BoosterBubbleType.Cloud }) cloud = true;
-                else other = true;
-            }
-            if (island.Count >= 2 && cloud && other) continue;
-            result.AddRange(island);
-        }
+        CollectFloatingBubbles(result);
         return result;
+    }
+
+    // The islands of LevelUtils.FindFloatingIslands, in its order, walked with rented collections.
+    private void CollectFloatingBubbles(List<Bubble> result)
+    {
+        var grid = level!;
+        var processed = RentSet();
+        var stack = RentStack();
+        var island = RentList();
+        for (var r = 0; r < grid.Rows; r++)
+        {
+            for (var c = 0; c < grid.width; c++)
+            {
+                if (grid.GetTile(r, c) is not { } start || processed.Contains(start)) continue;
+                island.Clear();
+                LevelUtils.CollectIsland(grid, start, processed, stack, island);
+                bool top = false, cloud = false, other = false;
+                foreach (var b in island)
+                {
+                    if (b.Row == 0) top = true;
+                    if (b is BoosterBubble { Type: BoosterBubbleType.Cloud }) cloud = true;
+                    else other = true;
+                }
+                if (island.Count == 0 || top || (island.Count >= 2 && cloud && other)) continue;
+                result.AddRange(island);
+            }
+        }
+        Return(island);
+        Return(stack);
+        Return(processed);
     }
 
     /// <summary>When no colour 1..6 is left, grey bubbles, blockers, clouds and horizontal bombs fall too.</summary>
@@ -105,18 +125,24 @@ public partial class GameLogic
         }
     }
 
+    // Wait instructions hold no running state; these are yielded by every turn.
+    private static readonly WaitForSeconds DestroyWait = Wait.Seconds(DestroyDelay);
+    private static readonly WaitForSeconds FallWait = Wait.Seconds(GameplayConstants.FloatingIslandsRemovalDelay);
+    private static readonly WaitForFrames OneFrame = Wait.Frames(1);
+
     private IEnumerator DestroyOne(Bubble bubble, Bubble? shot, float delay, List<Bubble>? fallingAfter)
     {
         if (delay > 0f) yield return Wait.Seconds(delay);
         if (bubble.CanBeDestroyed())
         {
             if (bubble is ColorBubble cb && !IsProtected(cb)) bubble.SetColliderEnabled(false);
-            yield return Wait.Seconds(DestroyDelay);
+            yield return DestroyWait;
             DestroyBubble(bubble, shot);
         }
         if (fallingAfter is null) yield break;
+        var noneFalls = fallingAfter.Count == 0;
         StartFallingRemoval(fallingAfter);
-        if (fallingAfter.Count == 0) Session.PerformScroll();
+        if (noneFalls) Session.PerformScroll();
     }
 
     /// <summary>
@@ -147,22 +173,25 @@ public partial class GameLogic
 
     private void StartFallingRemoval(List<Bubble> falling) => StartRoutine(FallingRemoval(falling));
 
+    // Owns the fall list of its turn (rented by the landing) and hands it back once the bubbles have dropped.
     private IEnumerator FallingRemoval(List<Bubble> falling)
     {
         if (falling.Count == 0)
         {
-            yield return Wait.Frames(1);
+            yield return OneFrame;
             ShowResult();
             ShootProcedure = ShootProcedure.Shot;
+            ReturnFall(falling);
             yield break;
         }
-        yield return Wait.Seconds(GameplayConstants.FloatingIslandsRemovalDelay);
+        yield return FallWait;
         Audio.PlaySound(BoardSounds.BallDrop);
         if (falling.Count >= GameplayConstants.BubbleCountToFillEnergy) FireEnergy(BoosterType.Bomb, 1, true);
         foreach (var b in falling) DropBubble(b);
         ShowResult();
         ShootProcedure = ShootProcedure.Shot;
         Session.PerformScroll();
+        ReturnFall(falling);
     }
 
     private void DropBubble(Bubble bubble)
@@ -188,18 +217,25 @@ public partial class GameLogic
     /// <summary>Bumps the neighbours of an explosion that are not in it, away from the shot.</summary>
     private void BumpNeighboursOf(List<Bubble> exploding, Bubble shot, float step)
     {
-        var members = new HashSet<Bubble>(exploding, ReferenceEqualityComparer.Instance);
-        var bumped = new HashSet<Bubble>(ReferenceEqualityComparer.Instance);
+        var members = RentSet();
+        var bumped = RentSet();
+        var neighbours = RentList();
+        foreach (var e in exploding) members.Add(e);
         var k = 0;
         foreach (var e in exploding)
         {
             if (!e.IsAlive) continue;
-            foreach (var n in LevelUtils.GetNeighbours(level!, e.Row, e.Column))
+            neighbours.Clear();
+            LevelUtils.GetNeighbours(level!, e.Row, e.Column, neighbours);
+            foreach (var n in neighbours)
             {
                 if (members.Contains(n) || !bumped.Add(n)) continue;
                 Bump(shot, n, step * k++);
             }
         }
+        Return(neighbours);
+        Return(bumped);
+        Return(members);
     }
 
     private void BumpNeighbours(Bubble shot, List<Bubble> neighbours, float step)

@@ -9,14 +9,18 @@ public partial class GameLogic
     public const float MaxTouchDistance = 1.0f;
 
     private readonly List<Bubble> _touchedBuffer = new(1);
+    private readonly List<(float Distance, Bubble Bubble)> _reachBuffer = new();
 
     /// <summary>
     /// Chooses the landing cell for a path ending at <paramref name="point"/>. On the top line: the empty
     /// row-0 cell nearest the point, with no touched bubble. Otherwise, and on the top line when row 0 is
     /// full (a path can slip up the gap between a row's end and the side wall), the live bubble nearest the
     /// point, when within <see cref="MaxTouchDistance"/>, is the touched bubble and the landing is the free
-    /// cell around it nearest the point (never above row 0). Anything else is an invalid landing at the
-    /// point with no touched bubble. The landing cell is never one a live bubble holds.
+    /// cell around it nearest the point (never above row 0). When every cell around that bubble is taken (a
+    /// path can slip into the gap beside the first bubble of an odd row or the last bubble of an even row and
+    /// end against the row above it), the nearest bubble within reach that has a free cell is touched instead.
+    /// Anything else is an invalid landing at the point with no touched bubble. The landing cell is never one
+    /// a live bubble holds.
     /// </summary>
     /// <returns>The touched bubbles (none or one). The list is reused by the next call; copy it to keep it.</returns>
     public List<Bubble> GetTouchedBubbleAtPoint(Vector2 point, bool isHitTopLine, out EmptyTileInfo tile)
@@ -38,13 +42,47 @@ public partial class GameLogic
             tile = EmptyTileInfo.Invalid(point);
             return _touchedBuffer;
         }
-        if (!NearestFreeCellAround(nearest, point, out tile))
+        if (!NearestFreeCellAround(nearest, point, out tile) && !NextBubbleWithFreeCell(point, out nearest, out tile))
         {
             tile = EmptyTileInfo.Invalid(point);
             return _touchedBuffer;
         }
         _touchedBuffer.Add(nearest);
         return _touchedBuffer;
+    }
+
+    // The bubbles within reach of the point, nearest first (scan order on ties); the first one with a free
+    // cell around it. Only asked when the nearest bubble is boxed in, so the sort is rare.
+    private bool NextBubbleWithFreeCell(Vector2 point, out Bubble touched, out EmptyTileInfo tile)
+    {
+        _reachBuffer.Clear();
+        const float reach = MaxTouchDistance * MaxTouchDistance;
+        for (var r = 0; r < level!.Rows; r++)
+            for (var c = 0; c < level.width; c++)
+            {
+                if (level.GetTile(r, c) is not { } b) continue;
+                var d = Vector2.DistanceSquared(b.Node.Position, point);
+                if (d <= reach) _reachBuffer.Add((d, b));
+            }
+        // Insertion sort keeps scan order among equal distances and allocates nothing.
+        for (var i = 1; i < _reachBuffer.Count; i++)
+        {
+            var item = _reachBuffer[i];
+            var j = i - 1;
+            for (; j >= 0 && _reachBuffer[j].Distance > item.Distance; j--) _reachBuffer[j + 1] = _reachBuffer[j];
+            _reachBuffer[j + 1] = item;
+        }
+        foreach (var (_, bubble) in _reachBuffer)
+        {
+            if (!NearestFreeCellAround(bubble, point, out tile)) continue;
+            touched = bubble;
+            _reachBuffer.Clear();
+            return true;
+        }
+        _reachBuffer.Clear();
+        touched = null!;
+        tile = default;
+        return false;
     }
 
     // Null when every row-0 cell holds a live bubble.

@@ -117,6 +117,7 @@ public partial class GameLogic : Behaviour
         lastTouchedBubble = null;
         didBubbleCollideWithTop = false;
         StopAllRoutines();
+        ReclaimFalls();
     }
 
     /// <summary>Won when every goal is met; otherwise lost when no bubbles are left. Decided once per level.</summary>
@@ -155,7 +156,12 @@ public partial class GameLogic : Behaviour
 
     protected override void OnEnable() => Subscribe();
 
-    protected override void OnDisable() => Unsubscribe();
+    protected override void OnDisable()
+    {
+        Unsubscribe();
+        // The engine has stopped this behaviour's timed steps; the fall lists they held come back.
+        ReclaimFalls();
+    }
 
     private void Subscribe()
     {

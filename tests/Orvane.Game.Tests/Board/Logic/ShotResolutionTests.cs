@@ -32,6 +32,26 @@ public class ShotResolutionTests
     }
 
     [Fact]
+    public void A_landing_resolved_while_the_last_turn_still_has_bubbles_to_drop_leaves_that_fall_alone()
+    {
+        var scene = BoardScene.Build(
+            "11111111111",
+            "66.....33..",
+            "22.....44..");   // each pair of row 2 hangs from the pair above it only
+
+        // Step: two landings in a row, the second before the first turn's hanging bubbles have dropped.
+        scene.Land('6', 1, 2, scene.At(1, 1));
+        scene.Land('3', 1, 9, scene.At(1, 8));
+        scene.Settle();
+
+        // Then: both turns dropped their own pair; nothing is left hanging out of the grid.
+        Assert.Equal(["11111111111", "...........", "..........."], scene.Picture());
+        Assert.Equal((6, 4), (scene.Matched, scene.Fallen));
+        Assert.Equal(11, scene.LiveBubbles());
+        Assert.Equal(2, scene.Sounds.Count(s => s == "ball_drop"));
+    }
+
+    [Fact]
     public void A_pair_does_not_pop_the_combo_resets_and_water_spreads_on_the_quiet_turn()
     {
         var scene = BoardScene.Build(
