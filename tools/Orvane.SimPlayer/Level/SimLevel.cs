@@ -152,7 +152,7 @@ public sealed class SimLevel : IDisposable
         $"aim {(Shooter.IsInputEnabled ? "on" : "off")}, input {(State.IsInputLocked ? "locked" : "free")}, {State.NumBubblesLeft} bubble(s) left, "
         + $"rules {(Logic.GameStarted ? "started" : "stopped")} ({Logic.ShootProcedure}), launcher holds {Launcher.CurrentBubble?.GetType().Name ?? "nothing"}"
         + (Launcher.IsReloading ? ", reloading" : "") + (Launcher.IsSwapping ? ", swapping" : "")
-        + (Launcher.IsChangingPurchasableBoosterBubble ? ", changing a special bubble" : "") + (Controller.IsOpeningSlidePlaying ? ", opening slide" : "");
+        + (Launcher.IsChangingPurchasableBoosterBubble ? ", changing a special bubble" : "") + (Controller.IsOpeningSlidePlaying ? ", opening slide" : "") + "; " + Entry.DescribeState() + $", over UI {Orvane.Engine.UI.UIEventSystem.Of(Host.Engine)?.IsPointerOverUI()}";
 
     /// <summary>
     /// Starts level <paramref name="levelNumber"/> through the game's chain: the first time by pressing start on the
