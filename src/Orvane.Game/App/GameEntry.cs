@@ -22,6 +22,7 @@ using Orvane.Framework.UI;
 using Orvane.Framework.WebRequest;
 using Orvane.Game;
 using Orvane.LevelPlay;
+using Orvane.LevelPlay.Guide;
 using Orvane.Procedure;
 using Orvane.UI;
 using Orvane.User;
@@ -107,6 +108,7 @@ public sealed class GameEntry : IDisposable
         Popups = Options.Popups?.Invoke(this) ?? new UIPopupOpener(UI, Common);
         Root.AddComponent<MainThreadDispatcher>();
         Levels = new LevelEntry(Game, Event);
+        Guide = new GuideComponent(Setting, DataTable, Event, Game, vo => UI.OpenPopup(GuideComponent.PopupName, vo) is not null);
 
         StartLevel = Options.StartLevel;
         Screens = new AppScreens(this);
@@ -180,6 +182,9 @@ public sealed class GameEntry : IDisposable
     public AssetComponent Asset { get; }
     public CommonComponent Common { get; }
 
+    /// <summary>The tutorial guide: its pages and which guide levels have shown theirs.</summary>
+    public GuideComponent Guide { get; }
+
     /// <summary>The level the start button goes into in place of the main screen; none for the main screen (or level 1 on a first launch).</summary>
     public int? StartLevel { get; set; }
 
@@ -231,6 +236,7 @@ public sealed class GameEntry : IDisposable
     {
         Asset.Init();
         Game.Init();
+        Guide.Init();
     }
 
     /// <summary>Shuts the chain down and removes every system, node, form and subscription this root made.</summary>
