@@ -74,7 +74,7 @@ public sealed class GameGuidePopup : LevelPopup
         Title.FontSize = 80;
 
         var stageBack = Panel.Node.CreateChild("Stage").AddComponent<UIImage>();
-        stageBack.RectNode.Place(new Vector2(0.5f, 0.5f), new Vector2(780f, 620f), new Vector2(0f, 150f));
+        stageBack.RectNode.Place(new Vector2(0.5f, 0.5f), new Vector2(780f, 560f), new Vector2(0f, 60f));
         stageBack.Color = Color.FromBytes(0x1B, 0x22, 0x5A);
         stageBack.RaycastTarget = false;
         guideAnim = stageBack.Node.CreateChild("GuideAnim").AddComponent<GuideStage>();

@@ -68,7 +68,7 @@ internal static class GuideScripts
         var hanging = stage.Bubble("blue", GuideStage.Hex(1, 1));
         var shot = stage.Launcher("red");
         var land = GuideStage.Hex(0, 3);
-        var arrive = Shoot(stage, shot, "Red", 0.2f, new Vector2(330f, 20f), land);
+        var arrive = Shoot(stage, shot, "Red", 0.2f, new Vector2(340f, 0f), land);
         foreach (var piece in new[] { a, b, shot }) stage.Pop(piece, arrive + 0.05f);
         stage.Fall(hanging, arrive + 0.25f);
         return arrive + 1f;

@@ -102,7 +102,7 @@ public sealed class GuideStage : Behaviour
 
     /// <summary>The centre of cell (<paramref name="row"/>, <paramref name="column"/>) of a small hexagonal board hanging from the stage's top.</summary>
     internal static Vector2 Hex(int row, float column) =>
-        new((column - 3f + (row % 2 == 1 ? 0.5f : 0f)) * Cell, 230f - row * Cell * 0.87f);
+        new((column - 3f + (row % 2 == 1 ? 0.5f : 0f)) * Cell, 205f - row * Cell * 0.87f);
 
     internal void At(float time, Tween tween) => _loop.Insert(time, tween);
 
@@ -186,7 +186,7 @@ public sealed class GuideStage : Behaviour
     /// <summary>The launcher at the bottom of the stage, with <paramref name="color"/> loaded.</summary>
     internal UIImage Launcher(string color)
     {
-        Piece("Launcher/base", new Vector2(0f, -250f), 150f, new Color(0.25f, 0.3f, 0.6f, 1f));
-        return Bubble(color, new Vector2(0f, -240f));
+        Piece("Launcher/base", new Vector2(0f, -215f), 130f, new Color(0.25f, 0.3f, 0.6f, 1f));
+        return Bubble(color, new Vector2(0f, -205f));
     }
 }
