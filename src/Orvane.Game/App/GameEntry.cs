@@ -103,6 +103,7 @@ public sealed class GameEntry : IDisposable
         // The common analytics parameters; gold and owned boosters read 0 until the currency and booster components exist.
         Analysis.CommonParamSource = p =>
             AnalysisExtension.FillCommonParams(p, Game.UnlockMaxLevelId, Game.LastSelectedLevel, coin: 0, ownItems: default, User.GetUserPlayDays());
+        GM = new Dev.GMComponent(this, Options.DeveloperMode);
         Asset = new AssetComponent(Resource);
         Common = new CommonComponent(UI, Event);
         Popups = Options.Popups?.Invoke(this) ?? new UIPopupOpener(UI, Common);
@@ -179,6 +180,8 @@ public sealed class GameEntry : IDisposable
     public RemoteConfigComponent RemoteConfig { get; }
     public AnalysisComponent Analysis { get; }
     public GameComponent Game { get; }
+    /// <summary>Developer mode and its panel.</summary>
+    public Dev.GMComponent GM { get; }
     public AssetComponent Asset { get; }
     public CommonComponent Common { get; }
 
@@ -234,6 +237,7 @@ public sealed class GameEntry : IDisposable
     /// </summary>
     internal void InitComponents()
     {
+        GM.Init();
         Asset.Init();
         Game.Init();
         Guide.Init();
