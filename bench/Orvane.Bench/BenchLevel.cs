@@ -18,7 +18,7 @@ internal sealed class BenchLevel : IDisposable
 {
     public BenchLevel(int levelNum)
     {
-        Game = new HeadlessGame(new FolderAssetSource(ContentRoot()), new GameOptions { StartLevel = levelNum, SkipStartMenu = true },
+        Game = new HeadlessGame(new FolderAssetSource(ContentRoot()), new GameOptions { StartLevel = levelNum, SkipStartMenu = true, SkipGuides = true },
             textures: new HeaderSizeTextures());
     }
 

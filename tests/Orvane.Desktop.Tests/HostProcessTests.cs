@@ -11,7 +11,7 @@ public sealed class HostProcessTests : IDisposable
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "orvane-host-" + Guid.NewGuid().ToString("N"));
 
     // Play is pressed on the start menu, and the game stays in the level until it is told to go.
-    private const string PlayAndStay = "waitfor ProcedureMenu; tap 540 1440; waitfor ProcedureGame; wait 100000";
+    private const string PlayAndStay = "waitfor ProcedureMenu; tap 540 1440; waitfor GameGuidePopup; wait 120; tap 540 1360; waitfor ProcedureGame; wait 100000";
 
     public HostProcessTests() => Directory.CreateDirectory(_folder);
 

@@ -34,7 +34,7 @@ public sealed class LevelRenderTests(GraphicsFixture gpu) : IDisposable
     {
         var host = new HeadlessHost(new GameEngine(7), screenWidth: Width, screenHeight: Height);
         var content = new FolderAssetSource(Path.Combine(AppContext.BaseDirectory, "content"));
-        using var game = new HeadlessGame(content, new GameOptions { StartLevel = 1, SkipStartMenu = true }, dataFolder: _folder,
+        using var game = new HeadlessGame(content, new GameOptions { StartLevel = 1, SkipStartMenu = true, SkipGuides = true }, dataFolder: _folder,
             textures: new MonoGameTextureLoader(gpu.Device, gpu.Log), host: host);
         Assert.True(game.RunToLevel(900), game.Entry.DescribeState());
         var scene = game.Entry.Scene!;

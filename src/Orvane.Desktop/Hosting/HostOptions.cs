@@ -20,6 +20,9 @@ public sealed record HostOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Developer mode: the developer panel (F12) and engine logging on, analytics events off.</summary>
+    public bool Developer { get; init; }
+
     public const string Usage = """
         Usage: Orvane [options]
           --data-dir PATH     keep settings and logs in PATH (default: the user data folder, or ORVANE_DATA_DIR)
@@ -29,6 +32,7 @@ public sealed record HostOptions
           --script STEPS      play scripted steps and exit, e.g. "wait 90; aim 60; wait 4; shot aim.png; fire; wait 40"
                               (steps: wait FRAMES, aim DEGREES, fire, swap, shot PATH, tap X Y (canvas, 1080x1920 from
                               the top left), key NAME, waitfor PROCEDURE-OR-FORM [FRAMES], state)
+          --developer         developer mode: F12 opens the developer panel; no analytics events are sent
           --help              show this text
         """;
 
@@ -42,6 +46,9 @@ public sealed record HostOptions
             var arg = args[i];
             switch (arg)
             {
+                case "--developer":
+                    options = options with { Developer = true };
+                    break;
                 case "--help" or "-h" or "-?":
                     options = options with { ShowHelp = true };
                     break;

@@ -62,6 +62,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         Engine = new GameEngine(log: log);
         KeyboardAim = new KeyboardAim(Pointer) { Camera = Engine.Camera };
         Engine.Input.Source = KeyboardAim;
+        DesktopTextInput.Attach(Window, Orvane.Engine.Input.KeyboardInput.Of(Engine));
         Content = new FolderAssetSource(Path.Combine(AppContext.BaseDirectory, "content"));
         OrvaneLogger.Sink = log;
         var dataDirectory = options.DataDirectory ?? UserDataFolder.Resolve();
@@ -154,6 +155,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         Pointer.WindowActive = IsActive;
         var delta = Options.Script is null ? (float)gameTime.ElapsedGameTime.TotalSeconds : ScriptFrameDelta;
         var keys = _keys.Sample(IsActive);
+        if (_keys.F12Pressed) Orvane.Engine.Input.KeyboardInput.Of(Engine).PressKey(Orvane.Engine.Input.EditKey.F12);
         RunScript(ref keys);
         if (_keys.FullscreenPressed || _scriptFullscreen) ToggleFullScreen();
         _scriptFullscreen = false;
@@ -236,6 +238,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
             case "space" or "enter": return keys with { Fire = true };
             case "tab": return keys with { Swap = true };
             case "f11": _scriptFullscreen = true; return keys;
+            case "f12": Orvane.Engine.Input.KeyboardInput.Of(Engine).PressKey(Orvane.Engine.Input.EditKey.F12); return keys;
             default: return keys;
         }
     }

@@ -24,7 +24,7 @@ public enum ScriptAction
     /// <summary>Tap the game canvas at a point in its 1080 x 1920 reference units, from the top left.</summary>
     Tap,
 
-    /// <summary>Press a key for one frame (left, right, space, enter, tab, f11).</summary>
+    /// <summary>Press a key for one frame (left, right, space, enter, tab, f11, f12).</summary>
     Key,
 
     /// <summary>Hold the script until the named procedure is running or the named form is open (at most so many frames).</summary>
@@ -50,7 +50,7 @@ public sealed class ScreenScript
     public const int DefaultWaitForFrames = 1800;
 
     /// <summary>The keys a script can press.</summary>
-    public static readonly IReadOnlyList<string> Keys = ["left", "right", "space", "enter", "tab", "f11"];
+    public static readonly IReadOnlyList<string> Keys = ["left", "right", "space", "enter", "tab", "f11", "f12"];
 
     private ScreenScript(List<ScriptStep> steps) => _steps = steps;
 

@@ -27,5 +27,8 @@ public sealed class DesktopKeys
     public bool FullscreenPressed =>
         Pressed(Keys.F11) || (Pressed(Keys.Enter) && (_keys.IsKeyDown(Keys.LeftAlt) || _keys.IsKeyDown(Keys.RightAlt)));
 
+    /// <summary>F12 went down this frame (the developer panel's key).</summary>
+    public bool F12Pressed => Pressed(Keys.F12);
+
     private bool Pressed(Keys key) => _keys.IsKeyDown(key) && !_previousKeys.IsKeyDown(key);
 }

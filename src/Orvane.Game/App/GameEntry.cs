@@ -22,6 +22,7 @@ using Orvane.Framework.UI;
 using Orvane.Framework.WebRequest;
 using Orvane.Game;
 using Orvane.LevelPlay;
+using Orvane.LevelPlay.Guide;
 using Orvane.Procedure;
 using Orvane.UI;
 using Orvane.User;
@@ -102,11 +103,13 @@ public sealed class GameEntry : IDisposable
         // The common analytics parameters; gold and owned boosters read 0 until the currency and booster components exist.
         Analysis.CommonParamSource = p =>
             AnalysisExtension.FillCommonParams(p, Game.UnlockMaxLevelId, Game.LastSelectedLevel, coin: 0, ownItems: default, User.GetUserPlayDays());
+        GM = new Dev.GMComponent(this, Options.DeveloperMode);
         Asset = new AssetComponent(Resource);
         Common = new CommonComponent(UI, Event);
         Popups = Options.Popups?.Invoke(this) ?? new UIPopupOpener(UI, Common);
         Root.AddComponent<MainThreadDispatcher>();
         Levels = new LevelEntry(Game, Event);
+        Guide = new GuideComponent(Setting, DataTable, Event, Game, vo => UI.OpenPopup(GuideComponent.PopupName, vo) is not null);
 
         StartLevel = Options.StartLevel;
         Screens = new AppScreens(this);
@@ -177,8 +180,13 @@ public sealed class GameEntry : IDisposable
     public RemoteConfigComponent RemoteConfig { get; }
     public AnalysisComponent Analysis { get; }
     public GameComponent Game { get; }
+    /// <summary>Developer mode and its panel.</summary>
+    public Dev.GMComponent GM { get; }
     public AssetComponent Asset { get; }
     public CommonComponent Common { get; }
+
+    /// <summary>The tutorial guide: its pages and which guide levels have shown theirs.</summary>
+    public GuideComponent Guide { get; }
 
     /// <summary>The level the start button goes into in place of the main screen; none for the main screen (or level 1 on a first launch).</summary>
     public int? StartLevel { get; set; }
@@ -229,8 +237,10 @@ public sealed class GameEntry : IDisposable
     /// </summary>
     internal void InitComponents()
     {
+        GM.Init();
         Asset.Init();
         Game.Init();
+        Guide.Init();
     }
 
     /// <summary>Shuts the chain down and removes every system, node, form and subscription this root made.</summary>

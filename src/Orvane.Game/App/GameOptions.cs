@@ -38,6 +38,11 @@ public sealed record GameOptions
     /// <summary>Whether the board is dressed with the shipped pictures and effects (false: plain, for speed).</summary>
     public bool DressBoard { get; init; } = true;
 
+    /// <summary>
+    /// Guide levels go straight to play, as if their pages had been seen (harnesses that enter level 1 and play at once).
+    /// </summary>
+    public bool SkipGuides { get; init; }
+
     /// <summary>Frames a UI form's template takes to load on its first open; the UI manager's default when null.</summary>
     public int? FormLoadFrames { get; init; }
 }

@@ -37,7 +37,7 @@ public class ApplicationChainTests
     [Fact]
     public void A_first_launch_goes_from_the_start_menu_into_level_1_and_a_result_returns_through_the_main_screen()
     {
-        using var game = new HeadlessGame(new FolderAssetSource(RepoContent.Root));
+        using var game = new HeadlessGame(new FolderAssetSource(RepoContent.Root), new GameOptions { SkipGuides = true });
         var analytics = new RecordingAnalysisManager();
         game.Entry.Analysis.AddAnalysisManager(analytics);
         var visited = new List<string>();
@@ -138,7 +138,7 @@ public class ApplicationChainTests
             for (var run = 0; run < 4; run++)
             {
                 var game = new HeadlessGame(new FolderAssetSource(RepoContent.Root),
-                    new GameOptions { SkipStartMenu = true, StartLevel = 1 + run }, dataFolder: folder, host: host);
+                    new GameOptions { SkipStartMenu = true, StartLevel = 1 + run, SkipGuides = true }, dataFolder: folder, host: host);
                 Assert.True(game.RunToLevel(900), game.Entry.DescribeState());
                 Assert.True(MainThreadDispatcher.Exists());
                 var bus = game.Entry.Event;

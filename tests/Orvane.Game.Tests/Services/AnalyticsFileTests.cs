@@ -17,7 +17,7 @@ public sealed class AnalyticsFileTests
     [Fact]
     public void A_first_launch_played_headless_leaves_its_records_in_the_days_file_with_the_common_parameters()
     {
-        using var game = new HeadlessGame(new FolderAssetSource(Config.RepoContent.Root), new GameOptions { SkipStartMenu = true });
+        using var game = new HeadlessGame(new FolderAssetSource(Config.RepoContent.Root), new GameOptions { SkipStartMenu = true, SkipGuides = true });
         PlayOneTurn(game);
 
         var records = AnalyticsFile.ReadAll(AnalyticsFileWriter.FolderIn(game.DataFolder));
@@ -49,7 +49,7 @@ public sealed class AnalyticsFileTests
         var log = new MemoryLogSink();
         try
         {
-            using (var game = new HeadlessGame(new FolderAssetSource(Config.RepoContent.Root), new GameOptions { SkipStartMenu = true },
+            using (var game = new HeadlessGame(new FolderAssetSource(Config.RepoContent.Root), new GameOptions { SkipStartMenu = true, SkipGuides = true },
                        dataFolder: folder, log: log))
             {
                 PlayOneTurn(game);

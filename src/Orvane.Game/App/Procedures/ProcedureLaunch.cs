@@ -20,7 +20,7 @@ public sealed class ProcedureLaunch(GameEntry entry) : GameProcedure(entry)
     protected override void OnEnter()
     {
         isLaunched = true;
-        var developer = Entry.Options.DeveloperMode;
+        var developer = Entry.GM.IsOpenGM;
         Entry.App.Init();
         Entry.BuiltinData.InitBuildInfo();
         QualityLevel = Entry.Setting.GetInt(QualityLevelKey, DefaultQualityLevel);

@@ -62,6 +62,7 @@ internal sealed class LevelPlayScene : IDisposable
             Popups = ReferenceEquals(popups, GameForms) ? null : entry => popups?.Invoke(host, entry.Event) ?? Popups,
             DressBoard = sprites is not null,
             BoardAudio = _ => Audio,
+            SkipGuides = true,
         }, Seed, host: host);
         Host = App.Host;
         Bus = App.Entry.Event;

@@ -20,7 +20,7 @@ internal sealed class LevelSceneFixture : IDisposable
 {
     public LevelSceneFixture(int level, int seed = 7)
     {
-        App = new HeadlessGame(new FolderAssetSource(Config.RepoContent.Root), new GameOptions { StartLevel = level, SkipStartMenu = true }, seed);
+        App = new HeadlessGame(new FolderAssetSource(Config.RepoContent.Root), new GameOptions { StartLevel = level, SkipStartMenu = true, SkipGuides = true }, seed);
         App.Entry.Event.Subscribe(GameLevelSucceedEventArgs.EventId, (_, _) => SetOutcome(LevelOutcome.Won));
         App.Entry.Event.Subscribe(GameLevelFailedEventArgs.EventId, (_, _) => SetOutcome(LevelOutcome.Lost));
         App.Entry.Event.Subscribe(GameLevelStartEventArgs.EventId, (_, _) => Outcome = LevelOutcome.Playing);
