@@ -154,6 +154,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         Pointer.WindowActive = IsActive;
         var delta = Options.Script is null ? (float)gameTime.ElapsedGameTime.TotalSeconds : ScriptFrameDelta;
         var keys = _keys.Sample(IsActive);
+        _keys.FeedNavigation(Engine.Navigation, IsActive);
         RunScript(ref keys);
         if (_keys.FullscreenPressed || _scriptFullscreen) ToggleFullScreen();
         _scriptFullscreen = false;
@@ -236,6 +237,9 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
             case "space" or "enter": return keys with { Fire = true };
             case "tab": return keys with { Swap = true };
             case "f11": _scriptFullscreen = true; return keys;
+            case "up" or "down" or "pageup" or "pagedown" or "home" or "end":
+                Engine.Navigation.Press(Enum.Parse<Orvane.Engine.Input.NavigationKey>(key, ignoreCase: true));
+                return keys;
             default: return keys;
         }
     }

@@ -22,12 +22,16 @@ public sealed class AppScreens : IDisposable
         var kit = new PopupKit(entry.Resource);
         LevelPopupForms.Register(entry.Forms, kit, () => Scene?.Controller, entry.Event, entry.Levels);
         entry.Forms.Register(Procedure.ProcedurePreGame.GameViewName, _ => new GameView(() => Scene?.Controller));
+        MainScreen = MainScreenSetup.Register(entry);
         LoadingPage = LoadingPage.Create(entry);
         entry.BuiltinData.LoadingPage = LoadingPage;
     }
 
     /// <summary>The boot loading page: progress, version, start menu and the errors that stop start-up.</summary>
     public LoadingPage? LoadingPage { get; }
+
+    /// <summary>What the main screen is built with.</summary>
+    public UI.MainScreenServices? MainScreen { get; }
 
     /// <summary>The game scene, once loaded.</summary>
     public LevelScene? Scene { get; private set; }
