@@ -156,6 +156,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         var delta = Options.Script is null ? (float)gameTime.ElapsedGameTime.TotalSeconds : ScriptFrameDelta;
         var keys = _keys.Sample(IsActive);
         if (_keys.F12Pressed) Orvane.Engine.Input.KeyboardInput.Of(Engine).PressKey(Orvane.Engine.Input.EditKey.F12);
+        _keys.FeedNavigation(Engine.Navigation, IsActive);
         RunScript(ref keys);
         if (_keys.FullscreenPressed || _scriptFullscreen) ToggleFullScreen();
         _scriptFullscreen = false;
@@ -239,6 +240,9 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
             case "tab": return keys with { Swap = true };
             case "f11": _scriptFullscreen = true; return keys;
             case "f12": Orvane.Engine.Input.KeyboardInput.Of(Engine).PressKey(Orvane.Engine.Input.EditKey.F12); return keys;
+            case "up" or "down" or "pageup" or "pagedown" or "home" or "end":
+                Engine.Navigation.Press(Enum.Parse<Orvane.Engine.Input.NavigationKey>(key, ignoreCase: true));
+                return keys;
             default: return keys;
         }
     }

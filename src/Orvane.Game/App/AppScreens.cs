@@ -24,12 +24,16 @@ public sealed class AppScreens : IDisposable
         entry.Forms.Register(UI.UIExtension.PopupPrefix + LevelPlay.Guide.GuideComponent.PopupName, _ => new LevelPlay.Guide.GameGuidePopup(
             kit, () => entry.Guide, entry.Localization, entry.Resource, entry.Analysis, () => LoadingPage?.CloseLoading()));
         entry.Forms.Register(Procedure.ProcedurePreGame.GameViewName, _ => new GameView(() => Scene?.Controller));
+        MainScreen = MainScreenSetup.Register(entry);
         LoadingPage = LoadingPage.Create(entry);
         entry.BuiltinData.LoadingPage = LoadingPage;
     }
 
     /// <summary>The boot loading page: progress, version, start menu and the errors that stop start-up.</summary>
     public LoadingPage? LoadingPage { get; }
+
+    /// <summary>What the main screen is built with.</summary>
+    public UI.MainScreenServices? MainScreen { get; }
 
     /// <summary>The game scene, once loaded.</summary>
     public LevelScene? Scene { get; private set; }

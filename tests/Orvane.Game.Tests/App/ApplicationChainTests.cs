@@ -64,11 +64,15 @@ public class ApplicationChainTests
         Assert.Equal(1, analytics.Events.Count(e => e.Name == ProcedureMenu.FirstStartEvent));
         Assert.Equal(1, analytics.Events.Count(e => e.Name == Constant.Analysis.LevelStart));
 
-        // A result popup closes: the loading transition shows, the main screen opens and, until the map exists,
-        // sends the player on into the newest unlocked level.
+        // A result popup closes: the loading transition shows and the main screen opens and stays; a press on the
+        // current level enters it again.
         visited.Clear();
         game.Entry.Event.Fire(null, GameLevelResultEventArgs.Create());
         Assert.True(game.Host.RunUntil(() => page.IsShown, 10), "the loading transition shows on the way back");
+        var view = WaitForMainView(game);
+        game.Host.RunFor(1f);
+        Assert.Equal(nameof(ProcedureMain), game.Procedure);
+        TapLevel(game, view, 1);
         Assert.True(game.RunToLevel(900), game.Entry.DescribeState());
         Assert.Equal(BackAndIn, visited);
         Assert.False(page.IsShown);
@@ -76,7 +80,7 @@ public class ApplicationChainTests
     }
 
     [Fact]
-    public void A_later_launch_resumes_at_the_newest_unlocked_level_through_the_main_screen()
+    public void A_later_launch_stops_on_the_main_screen_and_a_press_on_the_current_level_enters_it()
     {
         var folder = Path.Combine(Path.GetTempPath(), "orvane-chain-" + Guid.NewGuid().ToString("N"));
         try
@@ -94,6 +98,11 @@ public class ApplicationChainTests
             game.Entry.Procedure.Entering += p => visited.Add(p.GetType().Name);
             Assert.True(game.RunUntilProcedure<ProcedureMenu>(600), game.Entry.DescribeState());
             TapStart(game);
+            var view = WaitForMainView(game);
+            game.Host.RunFor(1f);
+            Assert.Equal(nameof(ProcedureMain), game.Procedure);
+            Assert.Equal(5, view.CurrentLevel);
+            TapLevel(game, view, 5);
             Assert.True(game.RunToLevel(900), game.Entry.DescribeState());
 
             Assert.Equal(5, game.Entry.Scene!.Controller.LevelInfo!.Number);
@@ -160,6 +169,16 @@ public class ApplicationChainTests
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
     }
+
+    private static Orvane.UI.MainView WaitForMainView(HeadlessGame game)
+    {
+        Assert.True(game.Host.RunUntil(() => (game.Entry.Procedure.CurrentProcedure as ProcedureMain)?.MainView is Orvane.UI.MainView { IsMaskShown: false } v
+            && v.FindLevelItem(v.CurrentLevel) is not null, 900), game.Entry.DescribeState());
+        return (Orvane.UI.MainView)((ProcedureMain)game.Entry.Procedure.CurrentProcedure!).MainView!;
+    }
+
+    // The player's tap on a level button of the map, through the pointer.
+    private static void TapLevel(HeadlessGame game, Orvane.UI.MainView view, int level) => game.Tap(view.FindLevelItem(level)!.ItemBtn);
 
     // The player's tap on the start button, through the pointer.
     private static void TapStart(HeadlessGame game)
