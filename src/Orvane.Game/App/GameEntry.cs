@@ -2,8 +2,10 @@ using Orvane.Ad;
 using Orvane.Analysis;
 using Orvane.Asset;
 using Orvane.Audio;
+using Orvane.Booster;
 using Orvane.BubbleShooter;
 using Orvane.Config;
+using Orvane.Currency;
 using Orvane.Engine.Content;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
@@ -23,6 +25,8 @@ using Orvane.Framework.WebRequest;
 using Orvane.Game;
 using Orvane.LevelPlay;
 using Orvane.Procedure;
+using Orvane.Reward;
+using Orvane.Sp;
 using Orvane.UI;
 using Orvane.User;
 
@@ -99,10 +103,21 @@ public sealed class GameEntry : IDisposable
         {
             NetworkReachable = () => App.NetworkReachable,
         };
-        // The common analytics parameters; gold and owned boosters read 0 until the currency and booster components exist.
-        Analysis.CommonParamSource = p =>
-            AnalysisExtension.FillCommonParams(p, Game.UnlockMaxLevelId, Game.LastSelectedLevel, coin: 0, ownItems: default, User.GetUserPlayDays());
         Asset = new AssetComponent(Resource);
+        Currency = new CurrencyComponent(Setting, Event, DataTable);
+        Booster = new BoosterComponent(Setting, Event, Currency, DataTable, () => Engine.Clock.UnscaledTime);
+        Reward = new RewardComponent(Currency, Booster, Setting, Game);
+        Sp = new SpComponent(Setting, Clock, Event, DataTable);
+        // The common analytics parameters: levels, gold, the stock of the five boosters, play days.
+        Analysis.CommonParamSource = p =>
+        {
+            Span<int> owned =
+            [
+                Booster.GetAmount(BoosterType.AddStepX5), Booster.GetAmount(BoosterType.HorizontalBomb), Booster.GetAmount(BoosterType.Bomb),
+                Booster.GetAmount(BoosterType.ThreeBubbleChange), Booster.GetAmount(BoosterType.FireBubble),
+            ];
+            AnalysisExtension.FillCommonParams(p, Game.UnlockMaxLevelId, Game.LastSelectedLevel, Currency.Get(CurrencyType.Gold, 1), owned, User.GetUserPlayDays());
+        };
         Common = new CommonComponent(UI, Event);
         Popups = Options.Popups?.Invoke(this) ?? new UIPopupOpener(UI, Common);
         Root.AddComponent<MainThreadDispatcher>();
@@ -120,6 +135,7 @@ public sealed class GameEntry : IDisposable
         Register(UI);
         if (Sound is not null) Register(Sound);
         Register(Analysis);
+        Register(Sp);
         Register(Setting);
         Register(Preferences);
     }
@@ -178,6 +194,12 @@ public sealed class GameEntry : IDisposable
     public AnalysisComponent Analysis { get; }
     public GameComponent Game { get; }
     public AssetComponent Asset { get; }
+    public CurrencyComponent Currency { get; }
+    public BoosterComponent Booster { get; }
+    public RewardComponent Reward { get; }
+
+    /// <summary>The stamina meter; inert until the preload-finished notification.</summary>
+    public SpComponent Sp { get; }
     public CommonComponent Common { get; }
 
     /// <summary>The level the start button goes into in place of the main screen; none for the main screen (or level 1 on a first launch).</summary>
@@ -230,7 +252,10 @@ public sealed class GameEntry : IDisposable
     internal void InitComponents()
     {
         Asset.Init();
+        Currency.Init();
+        Booster.Init();
         Game.Init();
+        Reward.Init();
     }
 
     /// <summary>Shuts the chain down and removes every system, node, form and subscription this root made.</summary>
