@@ -158,6 +158,7 @@ public sealed class InnerBoosterItem : Behaviour
     public void Init(IBoosterBar gameView, bool isDefaultGot)
     {
         _gameView = gameView;
+        Subscribe();
         _boosterInfo = _services.Boosters.Get(boosterType);
         _amount = _services.Boosters.GetAmount(boosterType);
         _selected = false;
@@ -294,9 +295,11 @@ public sealed class InnerBoosterItem : Behaviour
         selectedTag.SetActive(false);
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Subscribe();
+
+    private void Subscribe()
     {
-        if (_subscribed || _services is null) return;
+        if (_subscribed || _services is null || !Node.ActiveInHierarchy) return;
         _subscribed = true;
         var bus = _services.Events;
         bus.Subscribe(EnergyOrbFilledEventArgs.EventId, OnEnergy);
