@@ -39,9 +39,9 @@ public sealed class BoosterBuyForm(PopupKit kit, EconomyServices services) : Eco
     {
         base.OnInit(userData);
         BuildFrame(new Vector2(820f, 900f), T("UI/BoosterBuyPopup/Title"));
-        BoosterPicture = Picture("Booster", null, new Vector2(0f, 230f), new Vector2(220f));
-        Amount = Line("Amount", "", 120f, 56f, Ink, bold: true);
-        Description = Line("Desc", "", 30f, 36f, Ink);
+        BoosterPicture = Picture("Booster", null, new Vector2(0f, 180f), new Vector2(190f));
+        Amount = Line("Amount", "", 60f, 56f, Ink, bold: true);
+        Description = Line("Desc", "", -20f, 30f, Ink);
         Description.RectNode.SizeDelta = new Vector2(700f, 110f);
         NotEnough = Line("NotEnough", T("UI/BoosterBuyPopup/NotEnough"), -90f, 42f, Color.FromBytes(0xC8, 0x28, 0x28), bold: true);
         Buy = RepeatButton("Buy", "", Kit.GreenButton, new Vector2(0f, -250f), new Vector2(460f, 170f), ButtonInk, OnBuy);
