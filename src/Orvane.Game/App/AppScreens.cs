@@ -23,7 +23,11 @@ public sealed class AppScreens : IDisposable
         LevelPopupForms.Register(entry.Forms, kit, () => Scene?.Controller, entry.Event, entry.Levels);
         entry.Forms.Register(UI.UIExtension.PopupPrefix + LevelPlay.Guide.GuideComponent.PopupName, _ => new LevelPlay.Guide.GameGuidePopup(
             kit, () => entry.Guide, entry.Localization, entry.Resource, entry.Analysis, () => LoadingPage?.CloseLoading()));
-        entry.Forms.Register(Procedure.ProcedurePreGame.GameViewName, _ => new GameView(() => Scene?.Controller));
+        EconomyPopupNames.Register(entry.Forms, kit, new EconomyServices(entry.UI, entry.Event, entry.Currency, entry.Booster, entry.Reward,
+            entry.Game, entry.Localization, entry.Resource, entry.Ad));
+        var boosterBar = new Booster.InnerBoosterServices(entry.Booster, entry.Event, entry.UI, () => Scene?.Controller,
+            path => entry.Resource.TryLoadSprite(path, out var sprite) ? sprite : null);
+        entry.Forms.Register(Procedure.ProcedurePreGame.GameViewName, _ => new GameView(() => Scene?.Controller, boosterBar));
         MainScreen = MainScreenSetup.Register(entry);
         LoadingPage = LoadingPage.Create(entry);
         entry.BuiltinData.LoadingPage = LoadingPage;

@@ -172,8 +172,8 @@ public class ApplicationChainTests
 
     private static Orvane.UI.MainView WaitForMainView(HeadlessGame game)
     {
-        Assert.True(game.Host.RunUntil(() => (game.Entry.Procedure.CurrentProcedure as ProcedureMain)?.MainView is Orvane.UI.MainView { IsMaskShown: false } v
-            && v.FindLevelItem(v.CurrentLevel) is not null, 900), game.Entry.DescribeState());
+        Assert.True(Screens.MainScreenEntry.RunUntilSettled(game, () => (game.Entry.Procedure.CurrentProcedure as ProcedureMain)?.MainView is Orvane.UI.MainView { IsMaskShown: false } v
+            && v.FindLevelItem(v.CurrentLevel) is not null, 1800), game.Entry.DescribeState());
         return (Orvane.UI.MainView)((ProcedureMain)game.Entry.Procedure.CurrentProcedure!).MainView!;
     }
 

@@ -45,7 +45,7 @@ internal sealed class MainScreenFixture : IDisposable
 
     public MainView WaitForMain()
     {
-        Assert.True(App.Host.RunUntil(() => View is { IsMaskShown: false } v && v.Map.LivePages.Count > 0, 900),
+        Assert.True(MainScreenEntry.RunUntilSettled(App, () => View is { IsMaskShown: false } v && v.Map.LivePages.Count > 0, 1800),
             App.Entry.DescribeState());
         App.Host.RunFor(0.4f);
         return View!;

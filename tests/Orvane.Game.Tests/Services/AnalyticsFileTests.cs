@@ -32,7 +32,9 @@ public sealed class AnalyticsFileTests
             Assert.Equal(CommonParams, record.Parameters.Keys.Take(CommonParams.Length));
             Assert.Equal("1", record.Parameters["MaxLevel"]);
             Assert.Equal("1", record.Parameters["CurrentLevel"]);
-            Assert.Equal("0", record.Parameters["Coin"]);
+            // The starting gold and the starting stock of each of the five boosters.
+            Assert.Equal("100", record.Parameters["Coin"]);
+            Assert.All(new[] { "OwnItem1", "OwnItem2", "OwnItem3", "OwnItem4", "OwnItem5" }, k => Assert.Equal("3", record.Parameters[k]));
             Assert.Equal("0", record.Parameters["LifetimeDay"]);
         }
         var start = records[1].Parameters;

@@ -1,3 +1,4 @@
+using Orvane.Reward;
 using Orvane.Event;
 
 namespace Orvane.UI;
@@ -27,8 +28,8 @@ public sealed class ShowLevelFreeRewardPopupProcedure : MainFsmStateBase
     {
         var services = owner.Services;
         var level = services.Game.UnlockMaxLevelId;
-        if (services.FreeReward(level) is not null && !services.IsFreeRewardTaken(level)
-            && owner.OpenPopup(MainProcedureManager.FreeRewardPopup, new GameLevelPopupVo { LevelNum = level }))
+        if (services.Game.GetClaimableLevelFreeReward(level) is { } reward
+            && owner.OpenPopup(MainProcedureManager.FreeRewardPopup, GameRewardPopupVo.Of(reward, RewardPopupOpenMode.LevelFreeReward, level)))
             return;
         owner.ChangeState<ShowAchievementUnlockProcedure>();
     }
