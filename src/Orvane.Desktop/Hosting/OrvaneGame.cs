@@ -23,9 +23,6 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    /// <summary>Updates run before a screenshot is taken, so the scene has started and settled.</summary>
-    public const int ScreenshotAfterFrames = 5;
-
     private readonly GraphicsDeviceManager _graphics;
     private readonly RenderList _renderList = new();
     private readonly DesktopKeys _keys = new();
@@ -152,7 +149,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         var viewport = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         Pointer.Viewport = viewport;
         Pointer.WindowActive = IsActive;
-        var delta = Options.Script is null ? (float)gameTime.ElapsedGameTime.TotalSeconds : ScriptFrameDelta;
+        var delta = Options.Script is null && Options.ScreenshotPath is null ? (float)gameTime.ElapsedGameTime.TotalSeconds : ScriptFrameDelta;
         var keys = _keys.Sample(IsActive);
         RunScript(ref keys);
         if (_keys.FullscreenPressed || _scriptFullscreen) ToggleFullScreen();
@@ -160,6 +157,8 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         KeyboardAim.Feed(keys, delta);
         Engine.Step(delta);
         _frames++;
+        if (Options.Script is null && Options.ScreenshotPath is not null && !_shotTiming.IsDue && _shotTiming.Frame(FirstScreenSettled()) && _shotTiming.TimedOut)
+            Log.Write(LogLevel.Warning, $"The first screen did not settle in {SettledScreenshot.MaxFrames} frames; the picture shows {Entry?.DescribeState()}.");
         LogFirstInteractiveFrame();
         base.Update(gameTime);
     }
@@ -172,7 +171,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
             _pendingShot = null;
             TakeScreenshot(shot);
         }
-        var scriptDone = Options.Script is null ? _frames >= ScreenshotAfterFrames : Options.Script.IsDone;
+        var scriptDone = Options.Script is null ? _shotTiming.IsDue : Options.Script.IsDone;
         if (scriptDone && (Options.ScreenshotPath is not null || Options.Script is not null))
         {
             if (Options.ScreenshotPath is { } path) TakeScreenshot(path);
@@ -198,6 +197,13 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         _interactiveLogged = true;
         Log.Write(LogLevel.Info, $"First interactive frame {_frames} at {SinceStart():F0} ms after process start.");
     }
+
+    private readonly SettledScreenshot _shotTiming = new();
+
+    // The first screen a player sees: the start menu, or with a level asked for, that level in play after its slide.
+    private bool FirstScreenSettled() => Entry is { } entry && (Options.Level is null
+        ? entry.Procedure.CurrentProcedure is Orvane.Procedure.ProcedureMenu && entry.Screens.LoadingPage?.IsMenuShown == true
+        : entry is { Procedure.CurrentProcedure: Orvane.Procedure.ProcedureGame, Scene: { } scene } && scene.Shooter.IsInputEnabled);
 
     private static double SinceStart() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
@@ -286,7 +292,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             using var file = File.Create(full);
             target.SaveAsPng(file, target.Width, target.Height);
-            Log.Write(LogLevel.Info, $"Screenshot written: {full} ({target.Width}x{target.Height})");
+            Log.Write(LogLevel.Info, $"Screenshot written: {full} ({target.Width}x{target.Height}) of {Entry?.DescribeState() ?? "starting"}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
