@@ -86,4 +86,30 @@ public class HostTests
         Assert.Equal(SettledScreenshot.MaxFrames, frames);
         Assert.True(never.TimedOut);
     }
+
+    [Fact]
+    public void The_frame_signature_changes_only_when_something_on_screen_does()
+    {
+        var engine = new Orvane.Engine.Core.GameEngine();
+        engine.Camera.SetScreenSize(540, 960);
+        var canvas = engine.CreateNode("canvas").AddComponent<Orvane.Engine.UI.UICanvas>();
+        var text = canvas.Node.CreateChild("text").AddComponent<Orvane.Engine.UI.UIText>();
+        text.Text = "12";
+        var list = new Orvane.Engine.Rendering.RenderList();
+        int Signature()
+        {
+            engine.Step(1f / 60f);
+            list.Gather(engine);
+            return Orvane.Desktop.Graphics.FrameSignature.Of(list, 540, 960);
+        }
+
+        var first = Signature();
+        Assert.Equal(first, Signature()); // nothing moved
+        text.Text = "13";
+        var changed = Signature();
+        Assert.NotEqual(first, changed);
+        text.Node.Position += new System.Numerics.Vector2(0f, 5f);
+        Assert.NotEqual(changed, Signature());
+        Assert.NotEqual(Orvane.Desktop.Graphics.FrameSignature.Of(list, 540, 960), Orvane.Desktop.Graphics.FrameSignature.Of(list, 720, 1280));
+    }
 }

@@ -12,7 +12,8 @@ namespace Orvane.Desktop.Tests;
 
 /// <summary>
 /// A steady frame of level 1 as the window runs it allocates nothing, whether the screen is idle or the player is
-/// holding an aim: the window's keys, pointer and keyboard aim read, the engine stepped, the list gathered and drawn
+/// holding an aim: the window's keys, pointer and keyboard aim read, the engine stepped, the list gathered, its
+/// signature taken and the list drawn
 /// through the real renderer on the real device.
 /// </summary>
 [Collection(GraphicsCollection.Name)]
@@ -52,6 +53,7 @@ public sealed class WindowFrameAllocationTests(GraphicsFixture gpu, ITestOutputH
             host.Engine.Camera.ScreenWidth = viewport.Width;
             host.Engine.Camera.ScreenHeight = viewport.Height;
             list.Gather(host.Engine);
+            _ = FrameSignature.Of(list, viewport.Width, viewport.Height); // the window's "did anything change" check
             renderer.Viewport = viewport;
             renderer.Draw(list, host.Engine.Camera);
         }

@@ -161,7 +161,37 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
             Log.Write(LogLevel.Warning, $"The first screen did not settle in {SettledScreenshot.MaxFrames} frames; the picture shows {Entry?.DescribeState()}.");
         LogFirstInteractiveFrame();
         base.Update(gameTime);
+        SkipDrawWhenStill();
+        _pacer.EndFrame();
     }
+
+    private readonly FramePacer _pacer = new(FramePacer.DisplayRefreshRate());
+    private int _drawnSignature;
+    private int _stillFrames;
+
+    /// <summary>Frames in a row the window has not been redrawn because nothing on it changed.</summary>
+    public int StillFrames => _stillFrames;
+
+    // A screen on which nothing moved is not drawn again (the last picture stays up), except once a second.
+    private void SkipDrawWhenStill()
+    {
+        if (Renderer is null || _pendingShot is not null || Options.ScreenshotPath is not null) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        var viewport = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        Gather(viewport);
+        var signature = FrameSignature.Of(_renderList, viewport.Width, viewport.Height) ^ Renderer.BackgroundColor.GetHashCode();
+        if (signature == _drawnSignature && _stillFrames < _pacer.RefreshRate)
+        {
+            _stillFrames++;
+            SuppressDraw();
+            return;
+        }
+        _drawnSignature = signature;
+        _stillFrames = 0;
+        _gathered = true;
+    }
+
+    private bool _gathered;
 
     protected override void Draw(GameTime gameTime)
     {
@@ -271,15 +301,22 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
 
     private void DrawFrame(Rectangle viewport)
     {
-        Engine.Camera.ScreenWidth = viewport.Width;
-        Engine.Camera.ScreenHeight = viewport.Height;
-        _renderList.Gather(Engine);
+        if (!_gathered) Gather(viewport);
+        _gathered = false;
         Renderer!.Viewport = viewport;
         Renderer.Draw(_renderList, Engine.Camera);
     }
 
+    private void Gather(Rectangle viewport)
+    {
+        Engine.Camera.ScreenWidth = viewport.Width;
+        Engine.Camera.ScreenHeight = viewport.Height;
+        _renderList.Gather(Engine);
+    }
+
     private void TakeScreenshot(string path)
     {
+        _gathered = false;
         var pp = GraphicsDevice.PresentationParameters;
         var viewport = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         using var target = new RenderTarget2D(GraphicsDevice, viewport.Width, viewport.Height);
