@@ -6,7 +6,7 @@ public sealed record HostOptions
     /// <summary>Folder for settings, preferences and logs; null means the platform's user data folder.</summary>
     public string? DataDirectory { get; init; }
 
-    /// <summary>When set, render one frame to this PNG file after a few updates and exit.</summary>
+    /// <summary>When set, render the first settled screen (or the screen at the end of the script) to this PNG file and exit.</summary>
     public string? ScreenshotPath { get; init; }
 
     /// <summary>Level to open at start, when given.</summary>
@@ -26,7 +26,9 @@ public sealed record HostOptions
     public const string Usage = """
         Usage: Orvane [options]
           --data-dir PATH     keep settings and logs in PATH (default: the user data folder, or ORVANE_DATA_DIR)
-          --screenshot PATH   render a frame to a PNG file at PATH and exit
+          --screenshot PATH   once the first screen has settled, write it to a PNG file at PATH and exit: the
+                              start menu, or with --level the level in play after its opening slide; with
+                              --script, the picture is taken when the script is done
           --level N           the start button opens level N (1 or more) instead of the newest unlocked level
           --window WxH        open the window at W x H pixels (for example 720x1280)
           --script STEPS      play scripted steps and exit, e.g. "wait 90; aim 60; wait 4; shot aim.png; fire; wait 40"
@@ -82,6 +84,11 @@ public sealed record HostOptions
                     }
                     else if (int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var level) && level >= 1)
                         options = options with { Level = level };
+                    else if (value.All(char.IsAsciiDigit) && value.TrimStart('0').Length > 0)
+                    {
+                        error = $"--level {value} is too large: levels go up to {int.MaxValue}";
+                        return null;
+                    }
                     else
                     {
                         error = $"--level needs a whole number of 1 or more, not '{value}'";
