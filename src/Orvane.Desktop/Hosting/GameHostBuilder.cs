@@ -33,7 +33,7 @@ public static class GameHostBuilder
             OpenUrl = url => OpenInBrowser(url, game.Log),
             Quit = game.Exit,
         };
-        var entry = new GameEntry(host, new GameOptions { StartLevel = game.Options.Level });
+        var entry = new GameEntry(host, new GameOptions { StartLevel = game.Options.Level, NoAds = game.Options.NoAds });
         game.Entry = entry;
 
         // Keyboard play follows the level on screen, whichever one that is.

@@ -20,6 +20,9 @@ public sealed record HostOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>No ads: the house network stays off and rewarded buttons show as unavailable.</summary>
+    public bool NoAds { get; init; }
+
     public const string Usage = """
         Usage: Orvane [options]
           --data-dir PATH     keep settings and logs in PATH (default: the user data folder, or ORVANE_DATA_DIR)
@@ -29,6 +32,7 @@ public sealed record HostOptions
           --script STEPS      play scripted steps and exit, e.g. "wait 90; aim 60; wait 4; shot aim.png; fire; wait 40"
                               (steps: wait FRAMES, aim DEGREES, fire, swap, shot PATH, tap X Y (canvas, 1080x1920 from
                               the top left), key NAME, waitfor PROCEDURE-OR-FORM [FRAMES], state)
+          --no-ads            show no ads
           --help              show this text
         """;
 
@@ -44,6 +48,9 @@ public sealed record HostOptions
             {
                 case "--help" or "-h" or "-?":
                     options = options with { ShowHelp = true };
+                    break;
+                case "--no-ads":
+                    options = options with { NoAds = true };
                     break;
                 case "--data-dir" or "--screenshot" or "--level" or "--window" or "--script":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)

@@ -22,6 +22,9 @@ public sealed class AppScreens : IDisposable
         var kit = new PopupKit(entry.Resource);
         LevelPopupForms.Register(entry.Forms, kit, () => Scene?.Controller, entry.Event, entry.Levels);
         entry.Forms.Register(Procedure.ProcedurePreGame.GameViewName, _ => new GameView(() => Scene?.Controller));
+        // The revive popup with its watch-an-ad button, and the banner with the level screen.
+        entry.Forms.Register("Popup/" + UI.PopupNames.GameRevivePopup, _ => new GameReviveForm(kit, () => Scene?.Controller, entry.Event, entry.Ad, entry.Analysis));
+        Ad.AdBanner.Attach(entry.Event, entry.Ad, entry.Analysis, entry.Forms.AssetNameOf(Procedure.ProcedurePreGame.GameViewName));
         LoadingPage = LoadingPage.Create(entry);
         entry.BuiltinData.LoadingPage = LoadingPage;
     }

@@ -40,4 +40,7 @@ public sealed record GameOptions
 
     /// <summary>Frames a UI form's template takes to load on its first open; the UI manager's default when null.</summary>
     public int? FormLoadFrames { get; init; }
+
+    /// <summary>No ads at all (the command line's "--no-ads"): rewarded buttons show as unavailable.</summary>
+    public bool NoAds { get; init; }
 }
