@@ -10,15 +10,33 @@ namespace Orvane.Ad.House;
 /// <summary>Builds the desktop's ad manager: the MAX-style manager over the house network, with its cards as forms.</summary>
 public static class HouseAdSetup
 {
+    public const string BannerUnit = "house-banner";
+    public const string InterstitialUnit = "house-interstitial";
+    public const string RewardedUnit = "house-rewarded";
+
+    /// <summary>
+    /// The build configuration with the house network's own units in place of ad unit lists the build leaves
+    /// empty (the shipped configuration names none); null stays null.
+    /// </summary>
+    public static BuildConfig? WithHouseUnits(BuildConfig? config)
+    {
+        if (config?.BrindleI18nMaxAds?.AdConfig is not { } ads) return config;
+        if (ads.BannerAdIds.Length == 0) ads.BannerAdIds = [BannerUnit];
+        if (ads.FullscreenAdIds.Length == 0) ads.FullscreenAdIds = [InterstitialUnit];
+        if (ads.RewardAdIds.Length == 0) ads.RewardAdIds = [RewardedUnit];
+        return config;
+    }
+
     /// <summary>
     /// The factory <see cref="AdComponent"/> builds its manager with: none when the build configuration turns
-    /// the house network off. Notices reach the main thread through the <see cref="MainThreadDispatcher"/>; the
+    /// the house network off. Notices reach the main thread through the root's main-thread dispatcher (see <see cref="MainThreadPost"/>); the
     /// cool-downs count whole seconds of the engine's real time.
     /// </summary>
-    public static AdComponent.ManagerFactory Factory(GameEngine engine, UIManager ui, UIFormRegistry forms, Localization texts,
+    public static AdComponent.ManagerFactory Factory(Node root, UIManager ui, UIFormRegistry forms, Localization texts,
         SettingsStore settings, EnginePreferences preferences, Func<BuildConfig?> loadConfig)
     {
-        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(root);
+        var engine = root.Engine;
         return (config, listener, autoLoad) =>
         {
             var house = loadConfig()?.Desktop?.Ads ?? new HouseAdsConfig();
@@ -27,7 +45,7 @@ public static class HouseAdSetup
                 OrvaneLogger.Log(AdComponent.LogTag, "the build turns ads off");
                 return null;
             }
-            Action<Action> post = a => MainThreadDispatcher.Instance().Enqueue(a);
+            var post = MainThreadPost.For(root);
             var network = new HouseAdNetwork(house, new HouseAdForms(ui, forms, texts), post);
             return new MaxAdManager(config, listener, autoLoad, network, post,
                 (seconds, a) => engine.Tweens.DelayedCall(seconds, a, unscaled: true), preferences,
