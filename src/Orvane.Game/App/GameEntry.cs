@@ -93,7 +93,7 @@ public sealed class GameEntry : IDisposable
         User = new UserComponent(Setting, Clock, host.Content);
         // Ads: the house network of the desktop build, off with the command line's --no-ads.
         Ad = new AdComponent(() => Orvane.Ad.House.HouseAdSetup.WithHouseUnits(BuildConfigLoader.Load(host.Content)),
-            Orvane.Ad.House.HouseAdSetup.Factory(Root, UI, Forms, Localization, Setting, Preferences, () => BuildConfigLoader.Load(host.Content)))
+            Orvane.Ad.House.HouseAdSetup.Factory(Root, UI, Forms, Localization, Resource, Setting, Preferences, () => BuildConfigLoader.Load(host.Content)))
         {
             enabled = !Options.NoAds,
         };

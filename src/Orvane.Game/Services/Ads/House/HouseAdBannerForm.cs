@@ -17,7 +17,7 @@ public sealed class HouseAdBannerForm(Localization texts) : BasePopup
     {
         base.OnInit(userData);
         var strip = Root.CreateChild("Strip").AddComponent<UIImage>();
-        strip.RectNode.Place(new Vector2(0.5f, 0f), new Vector2(1080f, Height), new Vector2(0f, Height * 0.5f));
+        strip.RectNode.Place(new Vector2(0.5f, 0f), new Vector2(1080f, Height), Vector2.Zero);
         strip.Color = Color.FromBytes(0x12, 0x18, 0x4E);
         var tag = strip.Node.CreateChild("Tag").AddComponent<UIText>();
         tag.RectNode.Place(new Vector2(0f, 0.5f), new Vector2(120f, 80f), new Vector2(80f, 0f));
@@ -26,9 +26,9 @@ public sealed class HouseAdBannerForm(Localization texts) : BasePopup
         tag.Font = "Bold";
         tag.Color = Color.FromBytes(0xFF, 0xB8, 0x2E);
         Line = strip.Node.CreateChild("Line").AddComponent<UIText>();
-        Line.RectNode.Place(new Vector2(0.5f, 0.5f), new Vector2(860f, 90f), new Vector2(60f, 0f));
+        Line.RectNode.Place(new Vector2(0.5f, 0.5f), new Vector2(840f, 90f), new Vector2(80f, 0f));
         Line.Text = texts.GetString("Ads/House/Banner");
-        Line.FontSize = 42f;
+        Line.FontSize = 36f;
         Line.Color = Color.White;
     }
 

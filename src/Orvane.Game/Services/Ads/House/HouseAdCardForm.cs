@@ -13,7 +13,7 @@ namespace Orvane.Ad.House;
 /// once its countdown ends; a rewarded card can be closed at any time but earns its reward only when it has
 /// stayed open to the end.
 /// </summary>
-public sealed class HouseAdCardForm(Localization texts) : BasePopup
+public sealed class HouseAdCardForm(Localization texts, Func<string, Sprite?>? sprites = null) : BasePopup
 {
     /// <summary>How many features the cards promote, in turn ("Ads/House/Title1" and "Ads/House/Body1" on).</summary>
     public const int FeatureCount = 4;
@@ -30,6 +30,8 @@ public sealed class HouseAdCardForm(Localization texts) : BasePopup
     public UIText Headline { get; private set; } = null!;
     public UIText Body { get; private set; } = null!;
     public UIText Countdown { get; private set; } = null!;
+    public UIText Hint { get; private set; } = null!;
+    public UIText Play { get; private set; } = null!;
     public CustomButton CloseButton { get; private set; } = null!;
     public UIText FormatTag { get; private set; } = null!;
 
@@ -45,22 +47,36 @@ public sealed class HouseAdCardForm(Localization texts) : BasePopup
         back.RectNode.Stretch(-40f);
         back.Color = Backdrop;
 
-        FormatTag = Text(Root.CreateChild("Tag"), new Vector2(0f, 1f), new Vector2(420f, 80f), new Vector2(250f, -90f), 44f, Accent, bold: true);
+        FormatTag = Text(Root.CreateChild("Tag"), new Vector2(0f, 1f), new Vector2(420f, 80f), new Vector2(60f, -90f), 44f, Accent, bold: true);
+        FormatTag.Alignment = TextAlignment.MiddleLeft;
 
         var card = Root.CreateChild("Card").AddComponent<UIImage>();
         card.RectNode.Place(new Vector2(0.5f, 0.5f), new Vector2(900f, 1100f), new Vector2(0f, 0f));
         card.Color = CardColor;
         var band = card.Node.CreateChild("Band").AddComponent<UIImage>();
-        band.RectNode.Place(new Vector2(0.5f, 1f), new Vector2(900f, 260f), new Vector2(0f, -130f));
+        band.RectNode.Place(new Vector2(0.5f, 1f), new Vector2(900f, 260f), Vector2.Zero);
         band.Color = Color.FromBytes(0x3B, 0x4C, 0xC8);
         Text(band.Node.CreateChild("Game"), new Vector2(0.5f, 0.5f), new Vector2(860f, 200f), Vector2.Zero, 110f, Color.White, bold: true)
             .Text = texts.GetString("Ads/House/Brand");
-        Headline = Text(card.Node.CreateChild("Headline"), new Vector2(0.5f, 0.5f), new Vector2(820f, 200f), new Vector2(0f, 180f), 72f, Ink, bold: true);
-        Body = Text(card.Node.CreateChild("Body"), new Vector2(0.5f, 0.5f), new Vector2(800f, 380f), new Vector2(0f, -80f), 46f, Ink);
-        Countdown = Text(card.Node.CreateChild("Countdown"), new Vector2(0.5f, 0f), new Vector2(820f, 120f), new Vector2(0f, 120f), 54f, Ink, bold: true);
+        Headline = Text(card.Node.CreateChild("Headline"), new Vector2(0.5f, 0.5f), new Vector2(820f, 140f), new Vector2(0f, 130f), 80f, Ink, bold: true);
+        Body = Text(card.Node.CreateChild("Body"), new Vector2(0.5f, 0.5f), new Vector2(840f, 100f), new Vector2(0f, -10f), 46f, Ink);
+        Play = Text(card.Node.CreateChild("Play"), new Vector2(0.5f, 0.5f), new Vector2(840f, 100f), new Vector2(0f, -120f), 46f, Accent, bold: true);
+        Play.Outline = new TextOutline(Ink, 4);
+        Countdown = Text(card.Node.CreateChild("Countdown"), new Vector2(0.5f, 0f), new Vector2(820f, 100f), new Vector2(0f, 170f), 58f, Ink, bold: true);
+        Hint = Text(card.Node.CreateChild("Hint"), new Vector2(0.5f, 0f), new Vector2(820f, 80f), new Vector2(0f, 70f), 40f, Ink);
+
+        // A row of the game's bubbles under the card.
+        string[] colours = ["red", "yellow", "green", "lightblue", "blue", "purple"];
+        for (var i = 0; i < colours.Length; i++)
+        {
+            if (sprites?.Invoke("Bubbles/bubbles_" + colours[i]) is not { } bubble) continue;
+            var image = Root.CreateChild("Bubble" + colours[i]).AddComponent<UIImage>();
+            image.RectNode.Place(new Vector2(0.5f, 0.5f), new Vector2(130f, 130f), new Vector2((i - 2.5f) * 150f, -680f));
+            image.Sprite = bubble;
+        }
 
         var close = Root.CreateChild("Close").AddComponent<UIImage>();
-        close.RectNode.Place(new Vector2(1f, 1f), new Vector2(150f, 150f), new Vector2(-110f, -110f));
+        close.RectNode.Place(new Vector2(1f, 1f), new Vector2(150f, 150f), new Vector2(-60f, -60f));
         close.Color = Color.FromBytes(0xE0, 0x4A, 0x4A);
         Text(close.Node.CreateChild("Label"), new Vector2(0.5f, 0.5f), new Vector2(150f, 150f), Vector2.Zero, 80f, Color.White, bold: true).Text = "X";
         CloseButton = close.Node.AddComponent<CustomButton>();
@@ -77,6 +93,7 @@ public sealed class HouseAdCardForm(Localization texts) : BasePopup
         var feature = ((_vo?.Serial ?? 1) - 1) % FeatureCount + 1;
         Headline.Text = texts.GetString("Ads/House/Title" + feature.ToString(CultureInfo.InvariantCulture));
         Body.Text = texts.GetString("Ads/House/Body" + feature.ToString(CultureInfo.InvariantCulture));
+        Play.Text = texts.GetString("Ads/House/Play");
         FormatTag.Text = texts.GetString(Format == AdFormat.Rewarded ? "Ads/House/TagRewarded" : "Ads/House/Tag");
         Refresh();
     }
@@ -102,11 +119,13 @@ public sealed class HouseAdCardForm(Localization texts) : BasePopup
         if (Format == AdFormat.Rewarded)
         {
             Countdown.Text = IsComplete ? texts.GetString("Ads/House/RewardEarned") : texts.GetString("Ads/House/RewardIn", seconds);
+            Hint.Text = IsComplete ? "" : texts.GetString("Ads/House/RewardHint");
             CloseButton.Node.SetActive(true);
         }
         else
         {
             Countdown.Text = IsComplete ? texts.GetString("Ads/House/ThanksForWatching") : texts.GetString("Ads/House/CloseIn", seconds);
+            Hint.Text = "";
             CloseButton.Node.SetActive(IsComplete);
         }
     }

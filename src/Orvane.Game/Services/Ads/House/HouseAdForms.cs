@@ -15,13 +15,13 @@ public sealed class HouseAdForms : IHouseAdPresenter
 
     private readonly UIManager _ui;
 
-    public HouseAdForms(UIManager ui, UIFormRegistry forms, Localization texts)
+    public HouseAdForms(UIManager ui, UIFormRegistry forms, Localization texts, Func<string, Engine.Rendering.Sprite?>? sprites = null)
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(forms);
         ArgumentNullException.ThrowIfNull(texts);
         _ui = ui;
-        forms.Register(CardFormName, _ => new HouseAdCardForm(texts));
+        forms.Register(CardFormName, _ => new HouseAdCardForm(texts, sprites));
         forms.Register(BannerFormName, _ => new HouseAdBannerForm(texts));
     }
 

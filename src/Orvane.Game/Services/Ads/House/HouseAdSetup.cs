@@ -2,6 +2,7 @@ using Orvane.Config;
 using Orvane.Engine.Core;
 using Orvane.Engine.Preferences;
 using Orvane.Framework.Localization;
+using Orvane.Framework.Resources;
 using Orvane.Framework.Settings;
 using Orvane.Framework.UI;
 
@@ -32,7 +33,7 @@ public static class HouseAdSetup
     /// the house network off. Notices reach the main thread through the root's main-thread dispatcher (see <see cref="MainThreadPost"/>); the
     /// cool-downs count whole seconds of the engine's real time.
     /// </summary>
-    public static AdComponent.ManagerFactory Factory(Node root, UIManager ui, UIFormRegistry forms, Localization texts,
+    public static AdComponent.ManagerFactory Factory(Node root, UIManager ui, UIFormRegistry forms, Localization texts, ResourceLoader resources,
         SettingsStore settings, EnginePreferences preferences, Func<BuildConfig?> loadConfig)
     {
         ArgumentNullException.ThrowIfNull(root);
@@ -46,7 +47,8 @@ public static class HouseAdSetup
                 return null;
             }
             var post = MainThreadPost.For(root);
-            var network = new HouseAdNetwork(house, new HouseAdForms(ui, forms, texts), post);
+            var network = new HouseAdNetwork(house, new HouseAdForms(ui, forms, texts, name =>
+                resources.TryLoadSprite(Orvane.Asset.AssetUtil.GetGameSceneSprite(name, true), out var sprite) ? sprite : null), post);
             return new MaxAdManager(config, listener, autoLoad, network, post,
                 (seconds, a) => engine.Tweens.DelayedCall(seconds, a, unscaled: true), preferences,
                 () => (long)engine.Clock.UnscaledTime, settings.Has(MaxAdManager.DebugLogKey));
