@@ -37,6 +37,7 @@ public static class GameHostBuilder
         {
             StartLevel = game.Options.Level,
             DeveloperMode = game.Options.Developer,
+            NoAds = game.Options.NoAds,
             // A picture of a level asked for on the command line shows that level, past the start menu.
             SkipStartMenu = game.Options is { Level: not null, ScreenshotPath: not null, Script: null },
         });

@@ -23,6 +23,9 @@ public sealed record HostOptions
     /// <summary>Developer mode: the developer panel (F12) and engine logging on, analytics events off.</summary>
     public bool Developer { get; init; }
 
+    /// <summary>No ads: the house network stays off and rewarded buttons show as unavailable.</summary>
+    public bool NoAds { get; init; }
+
     public const string Usage = """
         Usage: Orvane [options]
           --data-dir PATH     keep settings and logs in PATH (default: the user data folder, or ORVANE_DATA_DIR)
@@ -35,6 +38,7 @@ public sealed record HostOptions
                               (steps: wait FRAMES, aim DEGREES, fire, swap, shot PATH, tap X Y (canvas, 1080x1920 from
                               the top left), key NAME, waitfor PROCEDURE-OR-FORM [FRAMES], state)
           --developer         developer mode: F12 opens the developer panel; no analytics events are sent
+          --no-ads            show no ads
           --help              show this text
         """;
 
@@ -53,6 +57,9 @@ public sealed record HostOptions
                     break;
                 case "--help" or "-h" or "-?":
                     options = options with { ShowHelp = true };
+                    break;
+                case "--no-ads":
+                    options = options with { NoAds = true };
                     break;
                 case "--data-dir" or "--screenshot" or "--level" or "--window" or "--script":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)

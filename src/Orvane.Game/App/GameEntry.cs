@@ -96,7 +96,12 @@ public sealed class GameEntry : IDisposable
         App = new AppComponent(host.NetworkReachable);
         BuiltinData = new BuiltinDataComponent(host.Content);
         User = new UserComponent(Setting, Clock, host.Content);
-        Ad = new AdComponent();
+        // Ads: the house network of the desktop build, off with the command line's --no-ads.
+        Ad = new AdComponent(() => Orvane.Ad.House.HouseAdSetup.WithHouseUnits(BuildConfigLoader.Load(host.Content)),
+            Orvane.Ad.House.HouseAdSetup.Factory(Root, UI, Forms, Localization, Resource, Setting, Preferences, () => BuildConfigLoader.Load(host.Content), Options.AdNetworkWorker))
+        {
+            enabled = !Options.NoAds,
+        };
         // Services: remote values from the build's address (kept in the data folder), analytics kept in the data folder.
         RemoteConfig = new RemoteConfigComponent(createManager: DesktopRemoteConfig.ManagerFor(host.Content, host.DataDirectory, Log));
         Analysis = new AnalysisComponent(AnalyticsFileWriter.InDataFolder(host.DataDirectory, Clock, Log), () => BuildConfigLoader.Load(host.Content));

@@ -20,7 +20,10 @@ public sealed class AnalyticsFileTests
         using var game = new HeadlessGame(new FolderAssetSource(Config.RepoContent.Root), new GameOptions { SkipStartMenu = true, SkipGuides = true });
         PlayOneTurn(game);
 
-        var records = AnalyticsFile.ReadAll(AnalyticsFileWriter.FolderIn(game.DataFolder));
+        var all = AnalyticsFile.ReadAll(AnalyticsFileWriter.FolderIn(game.DataFolder));
+        // The ad network's callbacks arrive in their own time; the launch's own records keep their order around them.
+        Assert.Contains(all, r => r.Event == "gt_ad_requestreward");
+        var records = all.Where(r => !r.Event.StartsWith("gt_ad_", StringComparison.Ordinal)).ToList();
         var events = records.Select(r => r.Event).ToList();
         Assert.Equal(["FirstStart", "LevelStart"], events.Take(2));
         Assert.Contains(records, r => r.Event == "LevelBehavior" && r.Parameters["CustomPara"] == "1" && r.Parameters["ShootBallCount"] == "1");

@@ -45,9 +45,14 @@ public sealed class GameView(Func<GameController?> controller, InnerBoosterServi
         if (boosters is null) return;
         _bar = node.CreateChild("BoosterBar");
         _bar.AddComponent<RectNode>().Stretch(0f);
-        // Bomb and fireball bottom left, clear of the swap button above them; the three-bubble change bottom right.
+        // Bomb and fireball stacked at the left edge, clear of the swap button beside the launcher; the three-bubble
+        // change bottom right. They stand on the ad banner's strip along the bottom edge, so it never covers them.
         // Each button hangs from its bottom corner (its pivot).
-        var places = new[] { (Vector2.Zero, new Vector2(40f, 24f)), (Vector2.Zero, new Vector2(200f, 24f)), (new Vector2(1f, 0f), new Vector2(-40f, 24f)) };
+        var y = 24f + Ad.House.HouseAdBannerForm.Height;
+        var places = new[]
+        {
+            (Vector2.Zero, new Vector2(30f, y)), (Vector2.Zero, new Vector2(30f, y + BoosterButtonSize + 24f)), (new Vector2(1f, 0f), new Vector2(-30f, y)),
+        };
         for (var i = 0; i < BarBoosters.Length; i++)
             _innerBoosterItems.Add(InnerBoosterItem.Create(_bar, BarBoosters[i], boosters, places[i].Item1, places[i].Item2, BoosterButtonSize));
     }

@@ -109,15 +109,16 @@ public sealed class SettingBtn : Behaviour
     private void Build()
     {
         var gear = Node.CreateChild("Gear").AddComponent<UIImage>();
-        gear.RectNode.Place(new Vector2(1f, 1f), new Vector2(130f, 130f), new Vector2(-30f, -200f));
+        // In the middle of the HUD line, between the level and the score: never over the board.
+        gear.RectNode.Place(new Vector2(0.5f, 1f), new Vector2(120f, 120f), new Vector2(0f, -30f));
         gear.Color = Color.FromBytes(0x3B, 0x4C, 0xC8);
         Gear = gear.Node.AddComponent<CustomButton>();
         Gear.OnClick.AddListener(OnClicked);
         Label(gear.Node, "\u2699", 80, new Vector2(130f));
 
         var panel = Node.CreateChild("Panel").AddComponent<UIImage>();
-        panel.RectNode.Place(new Vector2(1f, 1f), new Vector2(520f, 760f), new Vector2(-30f, -340f));
-        panel.RectNode.Pivot = new Vector2(1f, 1f);
+        panel.RectNode.Place(new Vector2(0.5f, 1f), new Vector2(520f, 760f), new Vector2(0f, -170f));
+        panel.RectNode.Pivot = new Vector2(0.5f, 1f);
         panel.Color = Color.FromBytes(0xFD, 0xF5, 0xE6);
         _settingObj = panel.Node;
         _cg = panel.Node.AddComponent<CanvasGroup>();
