@@ -116,7 +116,8 @@ public class ApplicationChainTests
 
     [Theory]
     [InlineData("DataTables/GlobalConfig.bytes", "truncated")]
-    [InlineData("DataTables/LevelConfig.bytes", "garbage")]
+    [InlineData("DataTables/GuideConfig.bytes", "garbage")]
+    [InlineData("DataTables/LevelConfig.bytes", "missing")]
     [InlineData("DataTables/AchievementConfig.bytes", "missing")]
     public void A_table_that_cannot_be_loaded_stops_start_up_on_the_loading_page_with_the_file_named(string file, string damage)
     {
@@ -189,7 +190,67 @@ public class ApplicationChainTests
         game.Host.TapScreen(canvas.CanvasToScreen(rect.Center));
     }
 
-    /// <summary>The shipped content with one file damaged: cut short, overwritten with noise, or gone.</summary>
+    // Overwrites the content of the n-th row record (1-based) of a byte table, its length left intact, with bytes no
+    // column can be read from.
+    private static void DamageRow(byte[] bytes, int n)
+    {
+        var position = 0;
+        for (var row = 1; ; row++)
+        {
+            var length = 0;
+            var shift = 0;
+            var start = position;
+            byte b;
+            do { b = bytes[start++]; length |= (b & 0x7F) << shift; shift += 7; } while ((b & 0x80) != 0);
+            if (row == n)
+            {
+                Array.Fill(bytes, (byte)0xFF, start, length);
+                return;
+            }
+            position = start + length;
+        }
+    }
+
+    [Fact]
+    public void A_damaged_level_row_costs_that_level_only_the_others_stay_playable()
+    {
+        var content = new DamagedContent(new FolderAssetSource(RepoContent.Root), "DataTables/LevelConfig.bytes", "row3");
+        var folder = Path.Combine(Path.GetTempPath(), "orvane-damaged-row-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var settings = SettingsStore.InFolder(folder))
+            using (var preferences = EnginePreferences.InFolder(folder))
+            {
+                settings.SetInt(Orvane.Game.GameComponent.MaxLevelKey, 4);
+                preferences.SetInt(ProcedureMenu.FirstStartKey, 1);
+                settings.Save();
+                preferences.Save();
+            }
+            using var game = new HeadlessGame(content, new GameOptions { SkipGuides = true }, dataFolder: folder);
+            Assert.True(game.RunUntilProcedure<ProcedureMenu>(600), game.Entry.DescribeState());
+            var page = game.Entry.Screens.LoadingPage!;
+            Assert.Contains("1 damaged level(s) in DataTables/LevelConfig.bytes", page.ErrorText);
+            Assert.Equal(464, game.Entry.Game.GetConfigMaxLevelId());
+
+            TapStart(game);
+            WaitForMainView(game);
+            game.Entry.Levels.Open(3); // as a press on level 3 of the map does
+            Assert.True(game.Host.RunUntil(() => page.ErrorText.Contains("Level 3 could not be built", StringComparison.Ordinal), 120),
+                game.Entry.DescribeState());
+            Assert.True(game.RunUntilProcedure<ProcedureMain>(600), "the map comes back after the message: " + game.Entry.DescribeState());
+
+            WaitForMainView(game);
+            game.Entry.Levels.Open(4);
+            Assert.True(game.RunToLevel(900), game.Entry.DescribeState());
+            Assert.Equal(4, game.Entry.Scene!.Controller.LevelInfo!.Number);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>The shipped content with one file damaged: cut short, overwritten with noise, a row made unreadable, or gone.</summary>
     private sealed class DamagedContent(IAssetSource inner, string damaged, string how) : IAssetSource
     {
         public bool Exists(string relativePath) => relativePath == damaged ? how != "missing" : inner.Exists(relativePath);
@@ -203,6 +264,7 @@ public class ApplicationChainTests
             original.CopyTo(copy);
             var bytes = copy.ToArray();
             if (how == "truncated") bytes = bytes[..(bytes.Length / 2)];
+            else if (how.StartsWith("row", StringComparison.Ordinal)) DamageRow(bytes, int.Parse(how[3..], System.Globalization.CultureInfo.InvariantCulture));
             else new Random(5).NextBytes(bytes.AsSpan(bytes.Length / 3, bytes.Length / 3));
             return new MemoryStream(bytes, writable: false);
         }
