@@ -1,3 +1,4 @@
+using Orvane;
 using System.Diagnostics;
 using System.Net.NetworkInformation;
 using Orvane.App;
@@ -32,6 +33,9 @@ public static class GameHostBuilder
             DataDirectory = game.Options.DataDirectory,
             OpenUrl = url => OpenInBrowser(url, game.Log),
             Quit = game.Exit,
+            // The game's own lines (its tags and details) only in developer mode; the host's warnings and errors
+            // reach the log file whatever the mode.
+            SwitchGameLog = on => OrvaneLogger.Enabled = on,
         };
         var entry = new GameEntry(host, new GameOptions
         {

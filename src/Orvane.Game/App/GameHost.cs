@@ -36,6 +36,12 @@ public sealed record GameHost(GameEngine Engine, IAssetSource Content, SettingsS
     /// <summary>Opens a web page in the player's browser (the store page of a forced update); nothing when null.</summary>
     public Action<string>? OpenUrl { get; init; }
 
+    /// <summary>
+    /// Switches the game's log output (<see cref="OrvaneLogger"/>) on or off; the launch turns it on only in developer
+    /// mode. The logger is one per process, so only a host that owns the process hands this in; nothing when null.
+    /// </summary>
+    public Action<bool>? SwitchGameLog { get; init; }
+
     /// <summary>Ends the application (the forced update's quit); nothing when null.</summary>
     public Action? Quit { get; init; }
 }

@@ -42,6 +42,32 @@ public sealed class GMComponent
     {
         var node = _entry.Root.CreateChild("GM");
         node.AddComponent<GMKey>().Owner = this;
+        AskDeveloperServer();
+    }
+
+    /// <summary>Whether the developer server has been asked this run and has answered.</summary>
+    public bool? DeveloperServerAnswered { get; private set; }
+
+    // A test build asks its developer server once; a success opens the panel and keeps this device in developer
+    // mode from then on. Only a build whose switch is on asks, so a shipped build never does.
+    private void AskDeveloperServer()
+    {
+        if (!Enable || _entry.WebRequest is not { } web) return;
+        var url = Orvane.Config.BuildConfigLoader.Load(_entry.Host.Content)?.Desktop?.DeveloperServerUrl;
+        if (string.IsNullOrEmpty(url)) return;
+        if (!Uri.TryCreate(url.TrimEnd('/') + "/version", UriKind.Absolute, out var version)
+            || (version.Scheme != Uri.UriSchemeHttp && version.Scheme != Uri.UriSchemeHttps))
+        {
+            OrvaneLogger.LogWarning("GM", "the developer server address is not a web address; it is not asked");
+            return;
+        }
+        web.AddWebRequest(version.AbsoluteUri, answer =>
+        {
+            DeveloperServerAnswered = answer.Success;
+            if (!answer.Success) return;
+            _entry.Setting.SetBool(GMUserKey, true);
+            OpenGM(isAuto: true);
+        }, this);
     }
 
     /// <summary>Opens the panel (in developer mode only); <paramref name="isAuto"/> false opens it in its hidden, collapsed form.</summary>

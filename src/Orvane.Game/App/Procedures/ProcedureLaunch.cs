@@ -21,6 +21,7 @@ public sealed class ProcedureLaunch(GameEntry entry) : GameProcedure(entry)
     {
         isLaunched = true;
         var developer = Entry.GM.IsOpenGM;
+        Entry.Host.SwitchGameLog?.Invoke(developer);
         Entry.App.Init();
         Entry.BuiltinData.InitBuildInfo();
         QualityLevel = Entry.Setting.GetInt(QualityLevelKey, DefaultQualityLevel);

@@ -49,6 +49,12 @@ public class DesktopConfig
     /// </summary>
     public string RemoteConfigUrl = "";
 
+    /// <summary>
+    /// The developer server of a test build, an http(s) address whose "/version" answering success marks this device
+    /// as a developer's; empty for none. It is asked only in a build whose developer switch is on.
+    /// </summary>
+    public string DeveloperServerUrl = "";
+
     /// <summary>The house-ad network the desktop build shows its ads with.</summary>
     public HouseAdsConfig Ads = new();
 }
