@@ -47,7 +47,8 @@ internal static class MainScreenSetup
                     if (existing.isOpenSetting) existing.OnClicked();
                     return;
                 }
-            SettingBtn.Attach(form.Root, entry.Setting, entry.Event, entry.Game, entry.Analysis, entry.Sound);
+            SettingBtn.Attach(form.Root, entry.Setting, entry.Event, entry.Game, entry.Analysis, entry.Sound)
+                .ShowGuides = () => entry.Guide.ShowAllGuides();
         });
         return services;
     }

@@ -40,6 +40,12 @@ public sealed class SettingBtn : Behaviour
     public CustomButton PatternToggle { get; private set; } = null!;
     public CustomButton ExitButton { get; private set; } = null!;
 
+    /// <summary>Opens every guide page to browse ("How to play").</summary>
+    public CustomButton GuidesButton { get; private set; } = null!;
+
+    /// <summary>Shows every guide page in the browsing layout; the row does nothing without it.</summary>
+    public Action? ShowGuides { get; set; }
+
     private UIText _soundMark = null!;
     private UIText _indicatorMark = null!;
     private UIText _patternMark = null!;
@@ -117,7 +123,7 @@ public sealed class SettingBtn : Behaviour
         Label(gear.Node, "\u2699", 80, new Vector2(130f));
 
         var panel = Node.CreateChild("Panel").AddComponent<UIImage>();
-        panel.RectNode.Place(new Vector2(0.5f, 1f), new Vector2(520f, 760f), new Vector2(0f, -170f));
+        panel.RectNode.Place(new Vector2(0.5f, 1f), new Vector2(520f, 940f), new Vector2(0f, -170f));
         panel.RectNode.Pivot = new Vector2(0.5f, 1f);
         panel.Color = Color.FromBytes(0xFD, 0xF5, 0xE6);
         _settingObj = panel.Node;
@@ -125,7 +131,9 @@ public sealed class SettingBtn : Behaviour
         SoundToggle = Toggle("Sound", "Sound", 0, Flip(SoundMutedKey, false, OnSoundChanged), out _soundMark);
         IndicatorToggle = Toggle("Indicator", "Aim line", 1, Flip(IndicatorKey, true, null), out _indicatorMark);
         PatternToggle = Toggle("Pattern", "Patterns", 2, Flip(BubblePatternKey, false, OnPatternChanged), out _patternMark);
-        ExitButton = Toggle("Exit", "Leave level", 3, ExitLevel, out var exitMark);
+        GuidesButton = Toggle("Guides", "How to play", 3, OpenGuides, out var guidesMark);
+        guidesMark.Node.SetActive(false);
+        ExitButton = Toggle("Exit", "Leave level", 4, ExitLevel, out var exitMark);
         exitMark.Node.SetActive(false);
         _settingObj.SetActive(false);
     }
@@ -155,6 +163,12 @@ public sealed class SettingBtn : Behaviour
             analysis.OnEvent(on ? Constant.Analysis.ColorBlindTurnOn : Constant.Analysis.ColorBlindTurnOff, param);
         }
         _game.ClearWinCountForBubblePattern();
+    }
+
+    private void OpenGuides()
+    {
+        if (isOpenSetting) OnClicked();
+        ShowGuides?.Invoke();
     }
 
     // Leaving: the level counts as interrupted and reports its result, which takes the game back to the main screen.

@@ -124,6 +124,23 @@ public class GuideFlowTests
         Assert.False(game.Settings.Has("guide_finished_level_1"), "browsing uses nothing up");
     }
 
+    [Fact]
+    public void The_in_level_settings_menu_opens_every_page_to_browse()
+    {
+        using var game = Game(2);
+        Assert.True(game.RunToLevel(3000), game.Entry.DescribeState());
+        var menu = game.Entry.UI.GetUIForm("Game/GameView")!.Logic.Root.GetComponentInChildren<Orvane.UI.SettingBtn>()!;
+        game.Tap(menu.Gear);
+        game.Host.RunFor(0.5f);
+        game.Tap(menu.GuidesButton);
+        game.Host.RunFor(0.6f);
+
+        var popup = Popup(game)!;
+        Assert.True(popup.defaultUI.ActiveSelf, "the browsing layout, with previous, next and close");
+        Assert.Equal(1, popup.CurrentGuideId);
+        Assert.False(menu.isOpenSetting);
+    }
+
     private static readonly HashSet<string> GuideScriptsNames = ["guide_basics", "guide_stone", "guide_shell", "guide_cloud", "guide_lock",
         "guide_grey", "guide_ice", "guide_slime", "guide_countdown", "guide_blackhole", "guide_water"];
 }
