@@ -49,6 +49,26 @@ public class DeveloperPanelTests
     }
 
     [Fact]
+    public void In_developer_mode_the_panel_gives_gold_and_fills_every_booster_in_the_saved_state()
+    {
+        using var game = Game(developer: true);
+        var gold = game.Entry.Currency.Get(Orvane.Currency.CurrencyType.Gold);
+        var view = OpenPanel(game);
+
+        game.Tap(view.Buttons["AddGold"]);
+        TapNode(game, view.ifBoosterCount.Node);
+        Type(game, "7");
+        Press(game, EditKey.Enter);
+        game.Tap(view.Buttons["SetBoosterCount"]);
+        game.Host.Step();
+
+        Assert.Equal(gold + 1_000_000, game.Entry.Currency.Get(Orvane.Currency.CurrencyType.Gold));
+        foreach (var type in new[] { Booster.BoosterType.Bomb, Booster.BoosterType.FireBubble, Booster.BoosterType.ThreeBubbleChange,
+                     Booster.BoosterType.HorizontalBomb, Booster.BoosterType.AddStepX5 })
+            Assert.Equal(7, game.Entry.Booster.GetAmount(type));
+    }
+
+    [Fact]
     public void In_developer_mode_the_panel_jumps_to_level_100_and_wins_it_and_the_save_shows_both()
     {
         using var game = Game(developer: true);
