@@ -29,6 +29,8 @@ public sealed class AppScreens : IDisposable
             path => entry.Resource.TryLoadSprite(path, out var sprite) ? sprite : null);
         entry.Forms.Register(Procedure.ProcedurePreGame.GameViewName, _ => new GameView(() => Scene?.Controller, boosterBar));
         MainScreen = MainScreenSetup.Register(entry);
+        Achievement.AchievementForms.Register(entry, kit);
+        DailyTask.DailyTaskForms.Register(entry, kit);
         // The revive popup with its watch-an-ad button, and the banner with the level screen.
         entry.Forms.Register("Popup/" + UI.PopupNames.GameRevivePopup, _ => new GameReviveForm(kit, () => Scene?.Controller, entry.Event, entry.Ad, entry.Analysis));
         Ad.AdBanner.Attach(entry.Event, entry.Ad, entry.Analysis, entry.Forms.AssetNameOf(Procedure.ProcedurePreGame.GameViewName));

@@ -132,6 +132,9 @@ public sealed class GameEntry : IDisposable
         Root.AddComponent<MainThreadDispatcher>();
         Levels = new LevelEntry(Game, Event);
         Guide = new GuideComponent(Setting, DataTable, Event, Game, vo => UI.OpenPopup(GuideComponent.PopupName, vo) is not null);
+        DailyTask = new Orvane.DailyTask.DailyTaskComponent(Setting, DataTable, Event, Engine.Random, Game, Reward, Analysis);
+        Achievement = new Orvane.Achievement.AchievementComponent(Setting, DataTable, Event, Game, Reward, Currency, Clock, Engine, Analysis,
+            vo => UI.OpenUI(Orvane.Achievement.AchievementCompletePopup.FormName, Orvane.Achievement.AchievementCompletePopup.GroupName, true, false, vo));
 
         StartLevel = Options.StartLevel;
         Screens = new AppScreens(this);
@@ -217,6 +220,12 @@ public sealed class GameEntry : IDisposable
     /// <summary>The tutorial guide: its pages and which guide levels have shown theirs.</summary>
     public GuideComponent Guide { get; }
 
+    /// <summary>The three standing daily tasks and the counts won towards them.</summary>
+    public Orvane.DailyTask.DailyTaskComponent DailyTask { get; }
+
+    /// <summary>The achievements, their stages, triggers and completion banners.</summary>
+    public Orvane.Achievement.AchievementComponent Achievement { get; }
+
     /// <summary>The level the start button goes into in place of the main screen; none for the main screen (or level 1 on a first launch).</summary>
     public int? StartLevel { get; set; }
 
@@ -273,6 +282,8 @@ public sealed class GameEntry : IDisposable
         Game.Init();
         Guide.Init();
         Reward.Init();
+        DailyTask.Init();
+        Achievement.Init();
     }
 
     /// <summary>Shuts the chain down and removes every system, node, form and subscription this root made.</summary>
@@ -280,6 +291,7 @@ public sealed class GameEntry : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        DailyTask.Shutdown();
         Procedure.Shutdown();
         UI.Shutdown();
         Screens.Dispose();

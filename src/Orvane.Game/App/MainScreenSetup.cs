@@ -35,6 +35,11 @@ internal static class MainScreenSetup
             Analysis = entry.Analysis,
             Kit = entry.Options.DressBoard ? new MainMapKit(entry.Resource) : MainMapKit.Empty,
             FreeReward = FreeReward,
+            IsAchievementLevel = entry.Achievement.IsActivieAchievementLevel,
+            IsAchievementUnLockLevel = entry.Achievement.IsAchievementUnLockLevel,
+            IsAchievementUnlocked = entry.Achievement.IsUnlock,
+            HasDailyTaskSystemUnlock = entry.DailyTask.HasSystemUnlock,
+            HasDailyTaskAddNum = entry.DailyTask.HasDailyTaskAddNum,
         };
         entry.Forms.Register(ProcedureMain.MainViewName, _ => new MainView(services));
         // The settings menu rides on the game screen: put on its root the first time the screen opens.

@@ -17,13 +17,15 @@ internal sealed class MainScreenFixture : IDisposable
 {
     private readonly string _folder;
 
-    public MainScreenFixture(int unlockedLevel, GameOptions? options = null)
+    public MainScreenFixture(int unlockedLevel, GameOptions? options = null, bool dailyTaskTipSeen = true)
     {
         _folder = Path.Combine(Path.GetTempPath(), "orvane-main-" + Guid.NewGuid().ToString("N"));
         using (var settings = SettingsStore.InFolder(_folder))
         using (var preferences = EnginePreferences.InFolder(_folder))
         {
             settings.SetInt(GameComponent.MaxLevelKey, unlockedLevel);
+            // A returning player has seen the daily-task tip already.
+            if (dailyTaskTipSeen && unlockedLevel >= Constant.DailyTask.UnlockLevel) settings.SetInt(DailyTask.DailyTaskComponent.UnlockGuideKey, 1);
             preferences.SetInt(ProcedureMenu.FirstStartKey, 1);
             settings.Save();
             preferences.Save();

@@ -68,11 +68,11 @@ public sealed class ShowDailyTaskProcedure : MainFsmStateBase
             if (!services.Settings.Has(MainProcedureManager.DailyTaskUnlockGuideKey))
             {
                 services.Settings.SetInt(MainProcedureManager.DailyTaskUnlockGuideKey, 1);
-                var vo = new PopupVo { OnAccepted = () => owner.OpenPopup(MainProcedureManager.DailyTaskPanel, new PopupVo()) };
+                var vo = new PopupVo { OnAccepted = () => owner.OpenPopup(MainProcedureManager.DailyTaskPanel, new Orvane.DailyTask.DailyTaskPopupVo { IsAutoOpen = true }) };
                 services.Analysis?.OnEvent(MainProcedureManager.TaskUnlockEvent, null);
                 if (owner.OpenPopup(MainProcedureManager.DailyTaskUnlockTipsPopup, vo)) return;
             }
-            else if (services.HasDailyTaskAddNum() && owner.OpenPopup(MainProcedureManager.DailyTaskPanel, new PopupVo())) return;
+            else if (services.HasDailyTaskAddNum() && owner.OpenPopup(MainProcedureManager.DailyTaskPanel, new Orvane.DailyTask.DailyTaskPopupVo { IsAutoOpen = true })) return;
         }
         owner.ChangeState<ShowSignInPopupProcedure>();
     }

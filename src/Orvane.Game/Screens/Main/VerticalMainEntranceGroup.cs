@@ -87,6 +87,12 @@ public sealed class VerticalMainEntranceGroup : Behaviour
             () => services.Game.UnlockMaxLevelId > 8 && Registered(SignInPopup), () => Open(SignInPopup)));
         _mainEntrances.Add(new MainEntrance(park, MainEntranceType.WinStreak, "Streak",
             () => services.Game.UnlockMaxLevelId >= 50 && Registered(WinStreakPopup), () => Open(WinStreakPopup)));
+        // Daily tasks: the panel shows the way to level 12 while the feature is locked.
+        _mainEntrances.Add(new MainEntrance(park, MainEntranceType.Null, "Tasks",
+            () => Registered(DailyTaskPopup), () =>
+            {
+                if (Registered(DailyTaskPopup) && UIServices.Of(Node)?.UI is { } ui) ui.OpenPopup(DailyTaskPopup, new Orvane.DailyTask.DailyTaskPopupVo());
+            }));
         _mainEntrances.Add(new MainEntrance(park, MainEntranceType.Achievement, "Trophies",
             () => services.IsAchievementUnlocked() && Registered(AchievementPopup), () => Open(AchievementPopup)));
     }
@@ -94,6 +100,7 @@ public sealed class VerticalMainEntranceGroup : Behaviour
     public const string SignInPopup = "SignIn/SignInPopup";
     public const string WinStreakPopup = "WinStreak/WinStreakActivityPopup";
     public const string AchievementPopup = "Achievement/AchievementPopup";
+    public const string DailyTaskPopup = "DailyTask/DailyTaskPopup";
 
     public void Init()
     {

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Orvane.LevelPlay.Popups;
+using Orvane.UI;
+
+namespace Orvane.DailyTask;
+
+/// <summary>The tip that daily tasks are open: its button accepts (the panel then opens) and closes the tip.</summary>
+public sealed class DailyTaskUnlockTipsPopup(DailyTaskUiServices services) : LevelPopup(services.Kit)
+{
+    public const string PopupName = "DailyTaskUnlockTipsPopup";
+    public const float SlideTime = 0.3f;
+
+    private PopupVo? _vo;
+    private float _openFor;
+
+    public CustomButton OkButton { get; private set; } = null!;
+
+    protected override void OnInit(object? userData)
+    {
+        base.OnInit(userData);
+        BuildFrame(new Vector2(820f, 600f), services.Texts.GetString("UI/DailyTask/UnlockTitle"));
+        Line("Tip", services.Texts.GetString("UI/DailyTask/UnlockTip"), 60f, 44f, Ink, bold: true);
+        OkButton = Button("Ok", services.Texts.GetString("UI/DailyTask/UnlockOk"), Kit.GreenButton, new Vector2(0f, -160f),
+            new Vector2(380f, 140f), ButtonInk, () =>
+            {
+                var vo = _vo;
+                CloseThen(() => vo?.OnAccepted?.Invoke());
+            });
+    }
+
+    protected override void OnOpen(object? userData)
+    {
+        base.OnOpen(userData);
+        _vo = PopupVo.From<PopupVo>(userData);
+        _openFor = 0f;
+        OkButton.Interactable = false;
+        Panel.RectNode.AnchoredPosition = new Vector2(0f, 40f);
+        Engine.Tweens.To(() => Panel.RectNode.AnchoredPosition.Y, y => Panel.RectNode.AnchoredPosition = new Vector2(0f, y), -35f, SlideTime)
+            .SetUpdate(true);
+    }
+
+    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        base.OnUpdate(elapseSeconds, realElapseSeconds);
+        var before = _openFor;
+        _openFor += realElapseSeconds;
+        if (before < SlideTime && _openFor >= SlideTime) OkButton.Interactable = true;
+    }
+}
