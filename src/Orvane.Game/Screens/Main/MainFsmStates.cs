@@ -43,8 +43,9 @@ public sealed class ShowAchievementUnlockProcedure : MainFsmStateBase
     protected override void OnEnter(MainProcedureManager owner)
     {
         var services = owner.Services;
+        // The flight needs the achievement entrance to land in; with none listening the step is passed, never waited on.
         if (owner.LastSelectedIsNewest && owner.ReachedByWin && services.IsAchievementUnLockLevel(services.Game.LastSelectedLevel)
-            && owner.MainView is { } view)
+            && owner.MainView is { } view && services.Events.Count(AchievementDoUnlockIconEventArgs.EventId) > 0)
         {
             var at = view.AchievementTagPos;
             services.Events.Fire(this, AchievementDoUnlockIconEventArgs.Create(new System.Numerics.Vector3(at, 0f), () =>
