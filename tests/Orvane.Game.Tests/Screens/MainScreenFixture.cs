@@ -1,6 +1,7 @@
 using Orvane.App;
 using Orvane.Engine.Content;
 using Orvane.Engine.Preferences;
+using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
 using Orvane.Framework.Settings;
 using Orvane.Game.Tests.Config;
@@ -17,7 +18,21 @@ internal sealed class MainScreenFixture : IDisposable
 {
     private readonly string _folder;
 
-    public MainScreenFixture(int unlockedLevel, GameOptions? options = null)
+    /// <summary>Serves every picture as a one-pixel image, so the map's pictures are loaded as in the window.</summary>
+    public static readonly ITextureLoader OnePixelTextures = new OnePixelTextureLoader();
+
+    private sealed class OnePixel : ITexture
+    {
+        public int Width => 1;
+        public int Height => 1;
+    }
+
+    private sealed class OnePixelTextureLoader : ITextureLoader
+    {
+        public ITexture? Load(Stream image, string name) => new OnePixel();
+    }
+
+    public MainScreenFixture(int unlockedLevel, GameOptions? options = null, ITextureLoader? textures = null)
     {
         _folder = Path.Combine(Path.GetTempPath(), "orvane-main-" + Guid.NewGuid().ToString("N"));
         using (var settings = SettingsStore.InFolder(_folder))
@@ -28,7 +43,7 @@ internal sealed class MainScreenFixture : IDisposable
             settings.Save();
             preferences.Save();
         }
-        App = new HeadlessGame(new FolderAssetSource(RepoContent.Root), options, dataFolder: _folder);
+        App = new HeadlessGame(new FolderAssetSource(RepoContent.Root), options, dataFolder: _folder, textures: textures);
         Assert.True(App.RunUntilProcedure<ProcedureMenu>(600), App.Entry.DescribeState());
     }
 
