@@ -32,7 +32,8 @@ internal sealed class MainScreenFixture : IDisposable
         public ITexture? Load(Stream image, string name) => new OnePixel();
     }
 
-    public MainScreenFixture(int unlockedLevel, GameOptions? options = null, ITextureLoader? textures = null)
+    public MainScreenFixture(int unlockedLevel, GameOptions? options = null, ITextureLoader? textures = null,
+        Func<Orvane.Engine.Core.GameEngine, Orvane.Engine.Audio.IAudioOutput>? audio = null)
     {
         _folder = Path.Combine(Path.GetTempPath(), "orvane-main-" + Guid.NewGuid().ToString("N"));
         using (var settings = SettingsStore.InFolder(_folder))
@@ -43,7 +44,9 @@ internal sealed class MainScreenFixture : IDisposable
             settings.Save();
             preferences.Save();
         }
-        App = new HeadlessGame(new FolderAssetSource(RepoContent.Root), options, dataFolder: _folder, textures: textures);
+        var host = new Orvane.Engine.Hosting.HeadlessHost(new Orvane.Engine.Core.GameEngine(7), Orvane.Engine.Hosting.HeadlessHost.DefaultFrameDelta);
+        App = new HeadlessGame(new FolderAssetSource(RepoContent.Root), options, dataFolder: _folder, textures: textures, host: host,
+            audio: audio?.Invoke(host.Engine));
         Assert.True(App.RunUntilProcedure<ProcedureMenu>(600), App.Entry.DescribeState());
     }
 
