@@ -42,9 +42,13 @@ public sealed class CanvasGroup : Behaviour, IHasAlpha
 
     private static bool AllGroups(Node node, Func<CanvasGroup, bool> test)
     {
+        // Every selectable asks this once a frame: walk the lists by index, so the walk allocates no enumerators.
         for (var n = node; n is not null; n = n.Parent)
-            foreach (var b in n.Behaviours)
-                if (b is CanvasGroup { IsActiveAndEnabled: true } g && !test(g)) return false;
+        {
+            var behaviours = n.Behaviours;
+            for (var i = 0; i < behaviours.Count; i++)
+                if (behaviours[i] is CanvasGroup { IsActiveAndEnabled: true } g && !test(g)) return false;
+        }
         return true;
     }
 }

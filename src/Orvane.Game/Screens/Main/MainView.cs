@@ -121,8 +121,10 @@ public sealed partial class MainView(MainScreenServices services) : BaseView
     /// <summary>The built button of <paramref name="level"/>, or null.</summary>
     public LevelItem? FindLevelItem(int level)
     {
-        foreach (var page in _levelMapScroll.LivePages)
-            if (page.Find(level) is { } item) return item;
+        // Asked every frame for the marker: walk by index so the walk allocates nothing.
+        var pages = _levelMapScroll.LivePages;
+        for (var i = 0; i < pages.Count; i++)
+            if (pages[i].Find(level) is { } item) return item;
         return null;
     }
 
