@@ -80,7 +80,8 @@ public static class MapChapterPainter
     {
         var t = Themes[chapter];
         var scale = w / PageWidth;
-        using (var ground = Draw.Linear(new SKPoint(0, 0), new SKPoint(0, h), [t.Top, t.Bottom], [0f, 1f]))
+        // The same tone at both edges, so two pages of one chapter meet without a seam.
+        using (var ground = Draw.Linear(new SKPoint(0, 0), new SKPoint(0, h), [t.Top, t.Bottom, t.Top], [0f, 0.5f, 1f]))
             c.DrawRect(0, 0, w, h, ground);
         var rng = new Seeded((uint)(0x51A7 + chapter * 7919));
         Ground(c, w, h, chapter, rng);
