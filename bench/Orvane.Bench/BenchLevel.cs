@@ -44,14 +44,14 @@ internal sealed class BenchLevel : IDisposable
 
     public void Dispose() => Game.Dispose();
 
-    private static string ContentRoot()
+    internal static string ContentRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Orvane.slnx"))) return Path.Combine(dir.FullName, "content");
         throw new DirectoryNotFoundException("the repository's content folder was not found");
     }
 
-    private sealed class HeaderSizeTextures : ITextureLoader
+    internal sealed class HeaderSizeTextures : ITextureLoader
     {
         public ITexture? Load(Stream image, string name)
         {

@@ -81,12 +81,14 @@ public class SoundTests
 
     private static float[] Render(string name) => SoundRenderer.Samples(SoundManifest.All.Single(e => e.Name == name && e.Group == SoundGroup.Sound));
 
-    [Fact]
-    public void Music_loop_joins_without_a_jump_and_lasts_twenty_to_thirty_seconds()
+    [Theory]
+    [InlineData(SoundManifest.MusicName, 20, 30)]
+    [InlineData(SoundManifest.LevelMusicName, 12, 30)]
+    public void Music_loops_join_without_a_jump_and_last_their_length(string name, double shortest, double longest)
     {
-        var music = SoundManifest.All.Single(e => e.Group == SoundGroup.Music);
+        var music = SoundManifest.All.Single(e => e.Group == SoundGroup.Music && e.Name == name);
         var s = SoundRenderer.Samples(music);
-        Assert.InRange(s.Length / 44100.0, 20, 30);
+        Assert.InRange(s.Length / 44100.0, shortest, longest);
         double seam = Math.Abs(s[0] - s[^1]);
         double typical = 0;
         for (int i = 1; i < s.Length; i++) typical = Math.Max(typical, Math.Abs(s[i] - s[i - 1]));

@@ -46,6 +46,7 @@ public sealed class CanvasGroup : Behaviour, IHasAlpha
 
     private static bool AllGroups(Node node, Func<CanvasGroup, bool> test)
     {
+        // Every selectable asks this once a frame: walk the lists by index, so the walk allocates no enumerators.
         for (var n = node; n is not null; n = n.Parent)
         {
             var behaviours = n.Behaviours;

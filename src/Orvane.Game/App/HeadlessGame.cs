@@ -1,3 +1,4 @@
+using Orvane.Engine.Audio;
 using Orvane.Engine.Content;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
@@ -28,8 +29,10 @@ public sealed class HeadlessGame : IDisposable
     /// Whether settings reach the data folder a second after each change, as in the window; when false they stay in
     /// memory until dispose (the simulated player builds thousands of games and keeps none of their progress).
     /// </param>
+    /// <param name="audio">The audio output; none (no sound manager, as without an audio device) when null.</param>
     public HeadlessGame(IAssetSource content, GameOptions? options = null, int seed = 7, float frameDelta = HeadlessHost.DefaultFrameDelta,
-        string? dataFolder = null, ITextureLoader? textures = null, ILogSink? log = null, HeadlessHost? host = null, bool saveSettings = true)
+        string? dataFolder = null, ITextureLoader? textures = null, ILogSink? log = null, HeadlessHost? host = null, bool saveSettings = true,
+        IAudioOutput? audio = null)
     {
         ArgumentNullException.ThrowIfNull(content);
         if (dataFolder is null)
@@ -46,6 +49,7 @@ public sealed class HeadlessGame : IDisposable
         Entry = new GameEntry(new GameHost(Host.Engine, content, Settings, Preferences)
         {
             Textures = textures,
+            Audio = audio,
             Log = log,
             DataDirectory = dataFolder,
         }, options is { AdNetworkWorker: not null } ? options : (options ?? GameOptions.Default) with { AdNetworkWorker = static work => work() });

@@ -55,6 +55,16 @@ internal static class MainScreenSetup
             SettingBtn.Attach(form.Root, entry.Setting, entry.Event, entry.Game, entry.Analysis, entry.Sound)
                 .ShowGuides = () => entry.Guide.ShowAllGuides();
         });
+        // The music follows the player: the map's loop on the main screen, the level loop once a level's screen opens.
+        if (entry.Sound is { } sound)
+        {
+            var music = new Audio.GameMusic(sound);
+            entry.Event.Subscribe(Event.ProcedureMainEnterEventArgs.EventId, (_, _) => music.EnterMain());
+            entry.Event.Subscribe(OpenUIFormSuccessEventArgs.EventId, (_, e) =>
+            {
+                if (e is OpenUIFormSuccessEventArgs { UIForm.Logic: GameView }) music.EnterLevel();
+            });
+        }
         return services;
     }
 }

@@ -62,6 +62,7 @@ public static class SoundCatalog
         list.Add(new SoundEntry(fx, "cloud_hit"));
         list.Add(new SoundEntry(fx, "Sticky"));
         list.Add(new SoundEntry(SoundExtension.MusicGroupName, BackgroundMusic.DefaultMusicName));
+        list.Add(new SoundEntry(SoundExtension.MusicGroupName, GameMusic.LevelMusicName));
         return list;
     }
 }

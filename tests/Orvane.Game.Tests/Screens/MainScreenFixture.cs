@@ -1,6 +1,7 @@
 using Orvane.App;
 using Orvane.Engine.Content;
 using Orvane.Engine.Preferences;
+using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
 using Orvane.Framework.Settings;
 using Orvane.Game.Tests.Config;
@@ -17,7 +18,22 @@ internal sealed class MainScreenFixture : IDisposable
 {
     private readonly string _folder;
 
-    public MainScreenFixture(int unlockedLevel, GameOptions? options = null, bool dailyTaskTipSeen = true)
+    /// <summary>Serves every picture as a one-pixel image, so the map's pictures are loaded as in the window.</summary>
+    public static readonly ITextureLoader OnePixelTextures = new OnePixelTextureLoader();
+
+    private sealed class OnePixel : ITexture
+    {
+        public int Width => 1;
+        public int Height => 1;
+    }
+
+    private sealed class OnePixelTextureLoader : ITextureLoader
+    {
+        public ITexture? Load(Stream image, string name) => new OnePixel();
+    }
+
+    public MainScreenFixture(int unlockedLevel, GameOptions? options = null, ITextureLoader? textures = null,
+        Func<Orvane.Engine.Core.GameEngine, Orvane.Engine.Audio.IAudioOutput>? audio = null, bool dailyTaskTipSeen = true)
     {
         _folder = Path.Combine(Path.GetTempPath(), "orvane-main-" + Guid.NewGuid().ToString("N"));
         using (var settings = SettingsStore.InFolder(_folder))
@@ -30,7 +46,9 @@ internal sealed class MainScreenFixture : IDisposable
             settings.Save();
             preferences.Save();
         }
-        App = new HeadlessGame(new FolderAssetSource(RepoContent.Root), options, dataFolder: _folder);
+        var host = new Orvane.Engine.Hosting.HeadlessHost(new Orvane.Engine.Core.GameEngine(7), Orvane.Engine.Hosting.HeadlessHost.DefaultFrameDelta);
+        App = new HeadlessGame(new FolderAssetSource(RepoContent.Root), options, dataFolder: _folder, textures: textures, host: host,
+            audio: audio?.Invoke(host.Engine));
         Assert.True(App.RunUntilProcedure<ProcedureMenu>(600), App.Entry.DescribeState());
     }
 

@@ -60,7 +60,7 @@ public class MainScreenTests
     [InlineData(465)]
     public void The_map_keeps_the_same_live_nodes_wherever_it_is_and_scrolls_by_keys_and_wheel(int unlocked)
     {
-        using var f = new MainScreenFixture(unlocked);
+        using var f = new MainScreenFixture(unlocked, textures: MainScreenFixture.OnePixelTextures);
         var view = f.EnterMain();
         var map = view.Map;
         var nodes = CountNodes(map.Content.Node);
@@ -88,14 +88,58 @@ public class MainScreenTests
         navigation.Press(NavigationKey.PageUp);
         f.App.Host.Step();
         Assert.True(map.Content.AnchoredPosition.Y < y || y <= map.MinContentY + 1f, "Page Up goes up the map");
+        var chaptersSeen = new HashSet<int>();
         for (var i = 0; i < 40; i++)
         {
             navigation.Press(NavigationKey.PageDown);
             f.App.Host.Step();
+            AssertPagesWearTheirChapter(map, chaptersSeen);
         }
         Assert.Equal(0f, map.Content.AnchoredPosition.Y, 1f);
         Assert.Equal(nodes, CountNodes(map.Content.Node));
         Assert.True(map.PageNodeCount <= 4, $"{map.PageNodeCount} pages built");
+        // Scrolling down from wherever the map opened passes through several chapters on a handful of recycled pages.
+        Assert.True(chaptersSeen.Count >= Math.Min(MainMapKit.ChapterCount, unlocked / 54 + 1), string.Join(",", chaptersSeen));
+    }
+
+    [Fact]
+    public void The_map_wears_its_pictures_the_pin_the_chest_and_the_entrance_icons()
+    {
+        using var f = new MainScreenFixture(unlockedLevel: 12, textures: MainScreenFixture.OnePixelTextures);
+        var view = f.EnterMain();
+        Assert.NotNull(view.MarkerPin?.Sprite);
+        float lowest = float.MaxValue, highest = float.MinValue;
+        for (var frame = 0; frame < 200; frame++)
+        {
+            f.App.Host.Step();
+            var y = view.MarkerPin!.RectNode.AnchoredPosition.Y;
+            lowest = Math.Min(lowest, y);
+            highest = Math.Max(highest, y);
+        }
+        Assert.InRange(highest - lowest, MainView.MarkerBobHeight * 0.8f, MainView.MarkerBobHeight + 0.01f);
+        Assert.Equal(view.FindLevelItem(12)!.CurrentIndicator.Node.Position, view.MoveIndicatorPos);
+
+        var signIn = view.Entrances.MainEntrances.Single(e => e.EntranceType == MainEntranceType.SignIn);
+        Assert.Equal("Sprites/Dynamic/Main/entrance_signin", SpriteName(signIn.ItemTran.GetComponent<Orvane.Engine.UI.UIImage>()!.Sprite));
+    }
+
+    // Every live page shows the background of its own index's chapter, whichever page it was before.
+    private static void AssertPagesWearTheirChapter(LevelMapList map, HashSet<int> seen)
+    {
+        foreach (var page in map.LivePages)
+        {
+            var chapter = LevelMapItem.ChapterOf(page.Index);
+            Assert.Equal(chapter, page.Chapter);
+            Assert.Equal($"Sprites/Dynamic/Main/map_chapter{chapter + 1}", SpriteName(page.BackgroundSprite));
+            seen.Add(chapter);
+        }
+    }
+
+    private static string SpriteName(Orvane.Engine.Rendering.Sprite? sprite)
+    {
+        var name = sprite?.Name ?? "";
+        var at = name.IndexOf("Sprites/", StringComparison.Ordinal);
+        return at < 0 ? name : Path.ChangeExtension(name[at..], null).Replace('\\', '/');
     }
 
     private static int CountNodes(Orvane.Engine.Core.Node node)

@@ -166,6 +166,21 @@ public static class SpriteManifest
                 Add(Dynamic, $"Main/kulou{N(d)}_LevelItem{N(i)}", 120, 56, (c, w, h) => MapPainter.SkullTag(c, w, h, diff, tone));
             }
         }
+        // Level map chapters: a page background and a signpost each, the map's end, the road's dots, the
+        // free-reward chest, the current-level pin and the entrance column's icons.
+        for (int ch = 0; ch < MapChapterPainter.Chapters.Length; ch++)
+        {
+            int chapter = ch;
+            Add(Dynamic, $"Main/map_chapter{N(ch + 1)}", 540, 960, (c, w, h) => MapChapterPainter.Page(c, w, h, chapter));
+            Add(Dynamic, $"Main/map_deco{N(ch + 1)}", 260, 220, (c, w, h) => MapChapterPainter.Signpost(c, w, h, chapter));
+        }
+        Add(Dynamic, "Main/map_end", 760, 420, MapChapterPainter.MapEnd);
+        Add(Dynamic, "Main/map_path_dot", 32, 32, MapChapterPainter.PathDot);
+        Add(Dynamic, "Main/level_chest", 140, 120, MapChapterPainter.Chest);
+        Add(Dynamic, "Main/level_marker", 180, 220, MapChapterPainter.Marker);
+        Add(Dynamic, "Main/entrance_signin", 150, 150, MapChapterPainter.EntranceSignIn);
+        Add(Dynamic, "Main/entrance_winstreak", 150, 150, MapChapterPainter.EntranceWinStreak);
+        Add(Dynamic, "Main/entrance_achievement", 150, 150, MapChapterPainter.EntranceAchievement);
         Tone[] taskTags = [Palette.Difficulty[1], Palette.Difficulty[2], Palette.Difficulty[3]];
         string[] taskNames = ["biaoqian", "biaoqian2", "biaoqian3"];
         for (int i = 0; i < 3; i++)

@@ -30,6 +30,9 @@ public static class SoundManifest
     /// <summary>The name of the background music loop.</summary>
     public const string MusicName = "bgm_main";
 
+    /// <summary>The name of the music loop played in a level.</summary>
+    public const string LevelMusicName = "bgm_level";
+
     public static IReadOnlyList<SoundEntry> All { get; } = Build();
 
     private static List<SoundEntry> Build()
@@ -88,6 +91,7 @@ public static class SoundManifest
         Ui("ui_item_get", Effects.UiItemGet);
 
         list.Add(new SoundEntry(SoundGroup.Music, MusicName, MusicLoop.Render));
+        list.Add(new SoundEntry(SoundGroup.Music, LevelMusicName, LevelMusicLoop.Render));
         return list;
     }
 }

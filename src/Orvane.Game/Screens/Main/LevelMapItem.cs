@@ -8,18 +8,21 @@ using Orvane.Game;
 namespace Orvane.UI;
 
 /// <summary>
-/// One page of the map: 18 level buttons along a winding path over the page's chapter background, the page's
-/// start stone (every page but the first) and, on the last page, the end decoration. Pages are recycled: the
-/// list hands a page a new index with <see cref="Init"/> as it scrolls into view.
+/// One page of the map: 18 level buttons along the road of the page's chapter background (the road and its
+/// decorations are painted into the background and join the pages above and below), the dotted trail between the
+/// buttons, the chapter's signpost (every page but the first) and, on the last page, the end of the map. Pages are
+/// recycled: the list hands a page a new index with <see cref="Init"/> as it scrolls into view, and the page takes
+/// that index's chapter look there.
 /// </summary>
 public sealed class LevelMapItem
 {
     public const float Height = 1920f;
-    public const int PagesPerChapter = 5;
+    public const int PagesPerChapter = 3;
 
     private static readonly Color[] ChapterColors =
     [
-        Color.FromBytes(0x8F, 0xD3, 0x7A), Color.FromBytes(0xF0, 0xD0, 0x8A), Color.FromBytes(0x8A, 0xC4, 0xE8), Color.FromBytes(0xC4, 0xA4, 0xE8),
+        Color.FromBytes(0x8F, 0xD3, 0x7A), Color.FromBytes(0xF0, 0xD0, 0x8A), Color.FromBytes(0x3F, 0x9A, 0x55),
+        Color.FromBytes(0xDD, 0xEE, 0xF8), Color.FromBytes(0x5A, 0x2A, 0x26), Color.FromBytes(0x6A, 0x49, 0xB0),
     ];
 
     private readonly MainScreenServices _services;
@@ -61,8 +64,9 @@ public sealed class LevelMapItem
 
         _startObj = Node.CreateChild("Start").AddComponent<UIImage>();
         _startObj.RectNode.AnchorMin = _startObj.RectNode.AnchorMax = new Vector2(0.5f, 0f);
-        _startObj.RectNode.SizeDelta = new Vector2(300f, 240f);
-        _startObj.RectNode.AnchoredPosition = new Vector2(-390f, 160f);
+        // The signpost stands in the page's lower right, clear of the road and the first buttons.
+        _startObj.RectNode.SizeDelta = new Vector2(260f, 220f);
+        _startObj.RectNode.AnchoredPosition = new Vector2(390f, 150f);
         _startObj.RaycastTarget = false;
 
         _txtIndex = Node.CreateChild("Index").AddComponent<UIText>();
@@ -99,6 +103,12 @@ public sealed class LevelMapItem
 
     public IReadOnlyList<LevelItem> Items => _itemList;
 
+    /// <summary>The chapter whose look the page has (its background and signpost); -1 while the page waits in the pool.</summary>
+    public int Chapter { get; private set; } = -1;
+
+    /// <summary>The page's background picture (null when the content has none).</summary>
+    public Sprite? BackgroundSprite => _background.Sprite;
+
     /// <summary>Whether the end decoration is shown (last page only).</summary>
     public bool HasEndDecoration => _endDecoration.Node.ActiveSelf;
 
@@ -117,7 +127,8 @@ public sealed class LevelMapItem
         Index = index;
         _txtIndex.Text = index.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Node.SetActive(true);
-        var chapter = index / PagesPerChapter % MainMapKit.ChapterCount;
+        var chapter = ChapterOf(index);
+        Chapter = chapter;
         _background.Sprite = _services.Kit.Backgrounds[chapter];
         _background.Color = _background.Sprite is not null ? Color.White : ChapterColors[chapter];
         _startObj.Node.SetActive(index != 0);
@@ -136,10 +147,13 @@ public sealed class LevelMapItem
         _endDecoration.Node.SetActive(last);
         if (last)
         {
-            _endDecoration.Sprite = _services.Kit.Decorations[chapter];
+            _endDecoration.Sprite = _services.Kit.MapEnd;
             _endDecoration.Color = _endDecoration.Sprite is not null ? Color.White : new Color(1f, 1f, 1f, 0.35f);
         }
     }
+
+    /// <summary>The chapter of page <paramref name="index"/>: a new one every <see cref="PagesPerChapter"/> pages, cycling.</summary>
+    public static int ChapterOf(int index) => Math.Max(0, index) / PagesPerChapter % MainMapKit.ChapterCount;
 
     /// <summary>The button of <paramref name="level"/> on this page, or null.</summary>
     public LevelItem? Find(int level)
@@ -153,6 +167,7 @@ public sealed class LevelMapItem
     public void Recycle()
     {
         Index = -1;
+        Chapter = -1;
         Node.SetActive(false);
     }
 }

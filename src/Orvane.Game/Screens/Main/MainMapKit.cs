@@ -6,13 +6,14 @@ namespace Orvane.UI;
 
 /// <summary>
 /// The pictures of the level map beyond the level buttons (which <see cref="AssetComponent"/> keeps): stars, the
-/// free-reward chest, the marker, the chapter backgrounds and the path. A picture missing from the content stays
-/// null and its piece is drawn as a plain shape.
+/// free-reward chest, the marker, the chapter backgrounds with their signposts, the road's dots, the end of the map
+/// and the entrance column's icons. A picture missing from the content stays null and its piece is drawn as a plain
+/// shape.
 /// </summary>
 public sealed class MainMapKit
 {
-    /// <summary>Chapters of the map: each has its own background and decoration, one chapter every five pages.</summary>
-    public const int ChapterCount = 4;
+    /// <summary>Chapters of the map (meadow, beach, forest, snow, lava, evening sky), each with its own background and signpost; the map cycles through them.</summary>
+    public const int ChapterCount = 6;
 
     public MainMapKit(ResourceLoader resources)
     {
@@ -21,6 +22,13 @@ public sealed class MainMapKit
         Chest = Load(resources, "Main/level_chest");
         Marker = Load(resources, "Main/level_marker");
         PathDot = Load(resources, "Main/map_path_dot");
+        MapEnd = Load(resources, "Main/map_end");
+        EntranceIcons = new Dictionary<MainEntranceType, Sprite?>
+        {
+            [MainEntranceType.SignIn] = Load(resources, "Main/entrance_signin"),
+            [MainEntranceType.WinStreak] = Load(resources, "Main/entrance_winstreak"),
+            [MainEntranceType.Achievement] = Load(resources, "Main/entrance_achievement"),
+        };
         PlayButton = Load(resources, "Common/button2");
         if (PlayButton is { } p) PlayButton = new Sprite(p.Name, p.Texture, p.X, p.Y, p.Width, p.Height, p.Pivot, p.PixelsPerUnit, new(64, 60, 64, 60));
         var backgrounds = new Sprite?[ChapterCount];
@@ -48,6 +56,8 @@ public sealed class MainMapKit
     public Sprite? Marker { get; }
     public Sprite? PathDot { get; }
     public Sprite? PlayButton { get; }
+    public Sprite? MapEnd { get; }
+    public IReadOnlyDictionary<MainEntranceType, Sprite?> EntranceIcons { get; } = new Dictionary<MainEntranceType, Sprite?>();
     public IReadOnlyList<Sprite?> Backgrounds { get; }
     public IReadOnlyList<Sprite?> Decorations { get; }
 

@@ -38,8 +38,17 @@ public sealed class MainScreenServices
         return level > 0 && level < _difficulties.Length ? _difficulties[level] : LevelDifficultyType.Default;
     }
 
+    private string?[] _freeRewardedKeys = [];
+
     /// <summary>Whether the free reward of <paramref name="level"/> has been taken.</summary>
-    public bool IsFreeRewardTaken(int level) => Settings.GetBool(FreeRewardedKey(level), false);
+    /// <remarks>Asked for every button a reused map page shows: each level's key is made once and kept.</remarks>
+    public bool IsFreeRewardTaken(int level)
+    {
+        if (level <= 0) return Settings.GetBool(FreeRewardedKey(level), false);
+        if (level >= _freeRewardedKeys.Length) Array.Resize(ref _freeRewardedKeys, Math.Max(level + 1, _freeRewardedKeys.Length * 2));
+        var key = _freeRewardedKeys[level] ??= FreeRewardedKey(level);
+        return Settings.GetBool(key, false);
+    }
 
     /// <summary>The saved flag of a level's taken free reward.</summary>
     public static string FreeRewardedKey(int level) =>

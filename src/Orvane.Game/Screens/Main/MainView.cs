@@ -31,6 +31,10 @@ public sealed partial class MainView(MainScreenServices services) : BaseView
     public const float IconMoveWait = 1.2f;
     public const float TipTime = 1.5f;
 
+    /// <summary>How high the marker's pin bobs above its button, and how long each way takes.</summary>
+    public const float MarkerBobHeight = 14f;
+    public const float MarkerBobTime = 0.6f;
+
     /// <summary>How far one Up or Down moves the map: one row of the path.</summary>
     public const float RowStep = LevelMapItem.Height / 18f * 2f;
 
@@ -41,6 +45,7 @@ public sealed partial class MainView(MainScreenServices services) : BaseView
     private MainBar _leftPart = null!;
     private MainBar _rightPart = null!;
     private UIImage _moveIndicator = null!;
+    private UIImage? _markerPin;
     private UIImage _maskObj = null!;
     private UIText _tip = null!;
     private UIText _topLevel = null!;
@@ -95,6 +100,9 @@ public sealed partial class MainView(MainScreenServices services) : BaseView
 
     public bool IsMarkerShown => _moveIndicator.Node.ActiveSelf;
 
+    /// <summary>The marker's pin picture while the content has one; it bobs above the marker's anchor.</summary>
+    public UIImage? MarkerPin => _markerPin;
+
     public bool IsMaskShown => _maskObj.Node.ActiveSelf;
 
     public bool IsDoMoveIndicator => _isDoMoveIndicator;
@@ -113,8 +121,10 @@ public sealed partial class MainView(MainScreenServices services) : BaseView
     /// <summary>The built button of <paramref name="level"/>, or null.</summary>
     public LevelItem? FindLevelItem(int level)
     {
-        foreach (var page in _levelMapScroll.LivePages)
-            if (page.Find(level) is { } item) return item;
+        // Asked every frame for the marker: walk by index so the walk allocates nothing.
+        var pages = _levelMapScroll.LivePages;
+        for (var i = 0; i < pages.Count; i++)
+            if (pages[i].Find(level) is { } item) return item;
         return null;
     }
 
@@ -133,9 +143,23 @@ public sealed partial class MainView(MainScreenServices services) : BaseView
         _moveIndicator = Root.CreateChild("MoveIndicator").AddComponent<UIImage>();
         _moveIndicator.RectNode.Place(new Vector2(0.5f, 0.5f), new Vector2(90f, 110f), Vector2.Zero);
         _moveIndicator.RectNode.Pivot = new Vector2(0.5f, 0f);
-        _moveIndicator.Sprite = services.Kit.Marker;
-        _moveIndicator.Color = _moveIndicator.Sprite is not null ? Color.White : Color.FromBytes(0xFF, 0x5A, 0x8C);
         _moveIndicator.RaycastTarget = false;
+        if (services.Kit.Marker is { } pinSprite)
+        {
+            // The pin bobs gently above the button; the marker itself stays on the button's anchor.
+            _moveIndicator.Color = new Color(1f, 1f, 1f, 0f);
+            _markerPin = _moveIndicator.Node.CreateChild("Pin").AddComponent<UIImage>();
+            _markerPin.RectNode.Stretch();
+            _markerPin.Sprite = pinSprite;
+            _markerPin.RaycastTarget = false;
+            // The bob is built when it is first enabled: set it up while the pin is inactive.
+            _markerPin.Node.SetActive(false);
+            var bob = _markerPin.Node.AddComponent<UpDownYoyo>();
+            bob.offset = MarkerBobHeight;
+            bob.upTime = bob.downTime = MarkerBobTime;
+            _markerPin.Node.SetActive(true);
+        }
+        else _moveIndicator.Color = Color.FromBytes(0xFF, 0x5A, 0x8C);
         _moveIndicator.Node.SetActive(false);
 
         BuildBars();

@@ -16,21 +16,25 @@ public sealed class MainEntrance
     private readonly Func<bool> _condition;
     private readonly Node _parkTran;
 
-    public MainEntrance(Node park, MainEntranceType type, string label, Func<bool> condition, Action onClick)
+    public MainEntrance(Node park, MainEntranceType type, string label, Func<bool> condition, Action onClick, Sprite? icon = null)
     {
         EntranceType = type;
         _condition = condition;
         _parkTran = park;
         var image = park.CreateChild(type.ToString()).AddComponent<UIImage>();
         image.RectNode.Place(new Vector2(0.5f, 1f), new Vector2(150f, 150f), Vector2.Zero);
-        image.Color = Color.FromBytes(0xF2, 0xB8, 0x2C);
+        image.Sprite = icon;
+        image.Color = icon is not null ? Color.White : Color.FromBytes(0xF2, 0xB8, 0x2C);
         var button = image.Node.AddComponent<CustomButton>();
         button.OnClick.AddListener(onClick);
         var text = image.Node.CreateChild("Label").AddComponent<UIText>();
-        text.RectNode.Place(new Vector2(0.5f, 0.5f), new Vector2(150f, 60f), Vector2.Zero);
+        // With an icon the name is a caption under it; without one it is written on the plain square.
+        text.RectNode.Place(new Vector2(0.5f, 0.5f), new Vector2(170f, 60f), icon is not null ? new Vector2(0f, -72f) : Vector2.Zero);
         text.Text = label;
         text.FontSize = 30;
         text.Font = "Bold";
+        text.Color = Color.White;
+        text.Outline = new TextOutline(Color.FromBytes(0x2A, 0x25, 0x50), 4);
         text.RaycastTarget = false;
         ItemTran = image.Node;
         ItemTran.SetActive(false);
@@ -84,9 +88,9 @@ public sealed class VerticalMainEntranceGroup : Behaviour
             if (Registered(name) && UIServices.Of(Node)?.UI is { } ui) ui.OpenPopup(name, new PopupVo());
         }
         _mainEntrances.Add(new MainEntrance(park, MainEntranceType.SignIn, "Sign in",
-            () => services.Game.UnlockMaxLevelId > 8 && Registered(SignInPopup), () => Open(SignInPopup)));
+            () => services.Game.UnlockMaxLevelId > 8 && Registered(SignInPopup), () => Open(SignInPopup), services.Kit.EntranceIcons.GetValueOrDefault(MainEntranceType.SignIn)));
         _mainEntrances.Add(new MainEntrance(park, MainEntranceType.WinStreak, "Streak",
-            () => services.Game.UnlockMaxLevelId >= 50 && Registered(WinStreakPopup), () => Open(WinStreakPopup)));
+            () => services.Game.UnlockMaxLevelId >= 50 && Registered(WinStreakPopup), () => Open(WinStreakPopup), services.Kit.EntranceIcons.GetValueOrDefault(MainEntranceType.WinStreak)));
         // Daily tasks: the panel shows the way to level 12 while the feature is locked.
         _mainEntrances.Add(new MainEntrance(park, MainEntranceType.Null, "Tasks",
             () => Registered(DailyTaskPopup), () =>
@@ -94,7 +98,7 @@ public sealed class VerticalMainEntranceGroup : Behaviour
                 if (Registered(DailyTaskPopup) && UIServices.Of(Node)?.UI is { } ui) ui.OpenPopup(DailyTaskPopup, new Orvane.DailyTask.DailyTaskPopupVo());
             }));
         _mainEntrances.Add(new MainEntrance(park, MainEntranceType.Achievement, "Trophies",
-            () => services.IsAchievementUnlocked() && Registered(AchievementPopup), () => Open(AchievementPopup)));
+            () => services.IsAchievementUnlocked() && Registered(AchievementPopup), () => Open(AchievementPopup), services.Kit.EntranceIcons.GetValueOrDefault(MainEntranceType.Achievement)));
     }
 
     public const string SignInPopup = "SignIn/SignInPopup";
@@ -151,7 +155,7 @@ public sealed class VerticalMainEntranceGroup : Behaviour
         {
             if (!entrance.IsShown) continue;
             entrance.ItemTran.GetComponent<RectNode>()!.AnchoredPosition = new Vector2(0f, y);
-            y -= 170f;
+            y -= 200f;
         }
     }
 }
