@@ -29,6 +29,9 @@ public sealed class AppScreens : IDisposable
             path => entry.Resource.TryLoadSprite(path, out var sprite) ? sprite : null);
         entry.Forms.Register(Procedure.ProcedurePreGame.GameViewName, _ => new GameView(() => Scene?.Controller, boosterBar));
         MainScreen = MainScreenSetup.Register(entry);
+        // The sign-in calendar.
+        entry.Forms.Register(UI.UIExtension.PopupPrefix + Reward.SignInPopup.PopupName, _ => new Reward.SignInPopup(kit, new EconomyServices(entry.UI, entry.Event,
+            entry.Currency, entry.Booster, entry.Reward, entry.Game, entry.Localization, entry.Resource, entry.Ad), entry.Analysis, entry.Clock));
         // The revive popup with its watch-an-ad button, and the banner with the level screen.
         entry.Forms.Register("Popup/" + UI.PopupNames.GameRevivePopup, _ => new GameReviveForm(kit, () => Scene?.Controller, entry.Event, entry.Ad, entry.Analysis));
         Ad.AdBanner.Attach(entry.Event, entry.Ad, entry.Analysis, entry.Forms.AssetNameOf(Procedure.ProcedurePreGame.GameViewName));

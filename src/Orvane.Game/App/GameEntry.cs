@@ -113,7 +113,11 @@ public sealed class GameEntry : IDisposable
         Asset = new AssetComponent(Resource);
         Currency = new CurrencyComponent(Setting, Event, DataTable);
         Booster = new BoosterComponent(Setting, Event, Currency, DataTable, () => Engine.Clock.UnscaledTime);
-        Reward = new RewardComponent(Currency, Booster, Setting, Game);
+        Reward = new RewardComponent(Currency, Booster, Setting, Game)
+        {
+            SignInTable = () => DataTable.GetDataTable<DRSignInRewardConfig>(),
+            Clock = Clock,
+        };
         Sp = new SpComponent(Setting, Clock, Event, DataTable);
         GM.AddGold = amount => Currency.Add(CurrencyType.Gold, amount);
         GM.SetBoosterCount = (type, count) => Booster.Add(type, count - Booster.GetAmount(type));

@@ -4,6 +4,7 @@ using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Hosting;
 using Orvane.Engine.Preferences;
 using Orvane.Engine.Rendering;
+using Orvane.Engine.Timing;
 using Orvane.Engine.UI;
 using Orvane.Framework.Settings;
 using Orvane.Procedure;
@@ -28,8 +29,10 @@ public sealed class HeadlessGame : IDisposable
     /// Whether settings reach the data folder a second after each change, as in the window; when false they stay in
     /// memory until dispose (the simulated player builds thousands of games and keeps none of their progress).
     /// </param>
+    /// <param name="clock">The wall clock days and times are read on; the system's when null.</param>
     public HeadlessGame(IAssetSource content, GameOptions? options = null, int seed = 7, float frameDelta = HeadlessHost.DefaultFrameDelta,
-        string? dataFolder = null, ITextureLoader? textures = null, ILogSink? log = null, HeadlessHost? host = null, bool saveSettings = true)
+        string? dataFolder = null, ITextureLoader? textures = null, ILogSink? log = null, HeadlessHost? host = null, bool saveSettings = true,
+        IWallClock? clock = null)
     {
         ArgumentNullException.ThrowIfNull(content);
         if (dataFolder is null)
@@ -48,6 +51,7 @@ public sealed class HeadlessGame : IDisposable
             Textures = textures,
             Log = log,
             DataDirectory = dataFolder,
+            Clock = clock,
         }, options is { AdNetworkWorker: not null } ? options : (options ?? GameOptions.Default) with { AdNetworkWorker = static work => work() });
         Entry.Start();
     }

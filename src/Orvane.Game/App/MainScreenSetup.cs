@@ -35,6 +35,7 @@ internal static class MainScreenSetup
             Analysis = entry.Analysis,
             Kit = entry.Options.DressBoard ? new MainMapKit(entry.Resource) : MainMapKit.Empty,
             FreeReward = FreeReward,
+            HasDailyRewardToBeReceived = entry.Reward.HasDailyRewardToBeReceived,
         };
         entry.Forms.Register(ProcedureMain.MainViewName, _ => new MainView(services));
         // The settings menu rides on the game screen: put on its root the first time the screen opens.

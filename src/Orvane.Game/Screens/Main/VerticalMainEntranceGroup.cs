@@ -16,8 +16,9 @@ public sealed class MainEntrance
     private readonly Func<bool> _condition;
     private readonly Node _parkTran;
 
-    public MainEntrance(Node park, MainEntranceType type, string label, Func<bool> condition, Action onClick)
+    public MainEntrance(Node park, MainEntranceType type, string label, Func<bool> condition, Action onClick, Func<bool>? badge = null)
     {
+        _badge = badge;
         EntranceType = type;
         _condition = condition;
         _parkTran = park;
@@ -32,9 +33,32 @@ public sealed class MainEntrance
         text.FontSize = 30;
         text.Font = "Bold";
         text.RaycastTarget = false;
+        Label = text;
+        Icon = image;
         ItemTran = image.Node;
+        if (badge is not null)
+        {
+            Badge = image.Node.CreateChild("RedTag").AddComponent<UIImage>();
+            Badge.RectNode.Place(new Vector2(1f, 1f), new Vector2(44f, 44f), new Vector2(-10f, -10f));
+            Badge.Color = Color.FromBytes(0xE8, 0x2A, 0x2A);
+            Badge.RaycastTarget = false;
+        }
         ItemTran.SetActive(false);
     }
+
+    private readonly Func<bool>? _badge;
+
+    /// <summary>The entrance's label.</summary>
+    public UIText Label { get; }
+
+    /// <summary>The entrance's picture.</summary>
+    public UIImage Icon { get; }
+
+    /// <summary>The red tag of an entrance that has one: shown while something waits there.</summary>
+    public UIImage? Badge { get; }
+
+    /// <summary>Hides the red tag (something waiting there was taken).</summary>
+    public void HideBadge() => Badge?.Node.SetActive(false);
 
     public MainEntranceType EntranceType { get; }
 
@@ -49,6 +73,7 @@ public sealed class MainEntrance
         ItemTran.SetActive(false);
         ItemTran.SetParent(_parkTran);
         if (!_condition()) return;
+        Badge?.Node.SetActive(_badge?.Invoke() == true);
         ItemTran.SetActive(true);
         ItemTran.SetParent(column);
     }
@@ -84,7 +109,7 @@ public sealed class VerticalMainEntranceGroup : Behaviour
             if (Registered(name) && UIServices.Of(Node)?.UI is { } ui) ui.OpenPopup(name, new PopupVo());
         }
         _mainEntrances.Add(new MainEntrance(park, MainEntranceType.SignIn, "Sign in",
-            () => services.Game.UnlockMaxLevelId > 8 && Registered(SignInPopup), () => Open(SignInPopup)));
+            () => services.Game.UnlockMaxLevelId > 8 && Registered(SignInPopup), () => Open(SignInPopup), services.HasDailyRewardToBeReceived));
         _mainEntrances.Add(new MainEntrance(park, MainEntranceType.WinStreak, "Streak",
             () => services.Game.UnlockMaxLevelId >= 50 && Registered(WinStreakPopup), () => Open(WinStreakPopup)));
         _mainEntrances.Add(new MainEntrance(park, MainEntranceType.Achievement, "Trophies",
@@ -108,6 +133,13 @@ public sealed class VerticalMainEntranceGroup : Behaviour
         if (_events is null || _subscribed) return;
         _subscribed = true;
         _events.Subscribe(GameUpdateMainEntranceEventArgs.EventId, OnUpdateEntrance);
+        _events.Subscribe(Orvane.Event.SignInSuccessEventArgs.EventId, OnSignInSuccess);
+    }
+
+    private void OnSignInSuccess(object? sender, GameEventArgs e)
+    {
+        foreach (var entrance in _mainEntrances)
+            if (entrance.EntranceType == MainEntranceType.SignIn) entrance.HideBadge();
     }
 
     protected override void OnDisable()
@@ -115,6 +147,7 @@ public sealed class VerticalMainEntranceGroup : Behaviour
         if (_events is null || !_subscribed) return;
         _subscribed = false;
         _events.Unsubscribe(GameUpdateMainEntranceEventArgs.EventId, OnUpdateEntrance);
+        _events.Unsubscribe(Orvane.Event.SignInSuccessEventArgs.EventId, OnSignInSuccess);
     }
 
     private void OnUpdateEntrance(object? sender, GameEventArgs e)
