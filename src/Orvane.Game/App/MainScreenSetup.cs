@@ -36,6 +36,12 @@ internal static class MainScreenSetup
             Kit = entry.Options.DressBoard ? new MainMapKit(entry.Resource) : MainMapKit.Empty,
             FreeReward = FreeReward,
             HasDailyRewardToBeReceived = entry.Reward.HasDailyRewardToBeReceived,
+            ShouldShowWinStreakOffer = () =>
+            {
+                entry.Activity.WinStreakCheckActivity();
+                return entry.Activity.WinStreakState == Activity.WinStreakState.Start && entry.Activity.IsWinStreakNumDifferent();
+            },
+            WinStreak = entry.Activity,
         };
         entry.Forms.Register(ProcedureMain.MainViewName, _ => new MainView(services));
         // The settings menu rides on the game screen: put on its root the first time the screen opens.

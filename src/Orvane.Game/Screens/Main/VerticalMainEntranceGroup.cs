@@ -76,6 +76,7 @@ public sealed class MainEntrance
         Badge?.Node.SetActive(_badge?.Invoke() == true);
         ItemTran.SetActive(true);
         ItemTran.SetParent(column);
+        ItemTran.GetComponent<Orvane.Activity.MainEntranceWinStreak>()?.Redraw();
     }
 }
 
@@ -110,8 +111,27 @@ public sealed class VerticalMainEntranceGroup : Behaviour
         }
         _mainEntrances.Add(new MainEntrance(park, MainEntranceType.SignIn, "Sign in",
             () => services.Game.UnlockMaxLevelId > 8 && Registered(SignInPopup), () => Open(SignInPopup), services.HasDailyRewardToBeReceived));
-        _mainEntrances.Add(new MainEntrance(park, MainEntranceType.WinStreak, "Streak",
-            () => services.Game.UnlockMaxLevelId >= 50 && Registered(WinStreakPopup), () => Open(WinStreakPopup)));
+        // The win-streak entrance opens its popup only while the activity is running.
+        var winStreak = new MainEntrance(park, MainEntranceType.WinStreak, "Streak",
+            () => Orvane.Activity.MainEntranceWinStreak.IsShown(services.WinStreak) && Registered(WinStreakPopup), () =>
+            {
+                if (services.WinStreak?.WinStreakState != Orvane.Activity.WinStreakState.Start || !Registered(WinStreakPopup)) return;
+                if (UIServices.Of(Node)?.UI is { } ui)
+                    ui.OpenPopup(WinStreakPopup, new Orvane.Activity.WinStreakActivityPopupVo { OpenType = Orvane.Activity.WinStreakOpenType.None });
+            });
+        if (services.WinStreak is { } activity)
+        {
+            winStreak.Label.RectNode.AnchoredPosition = new Vector2(0f, -95f);
+            winStreak.Label.Color = Color.FromBytes(0x2B, 0x2F, 0x6B);
+            var title = winStreak.ItemTran.CreateChild("Title").AddComponent<UIText>();
+            title.RectNode.Place(new Vector2(0.5f, 0.5f), new Vector2(150f, 60f), new Vector2(0f, 10f));
+            title.Text = "Streak";
+            title.FontSize = 30;
+            title.Font = "Bold";
+            title.RaycastTarget = false;
+            Orvane.Activity.MainEntranceWinStreak.Attach(winStreak.ItemTran, winStreak.Icon, winStreak.Label, activity, services.Events);
+        }
+        _mainEntrances.Add(winStreak);
         _mainEntrances.Add(new MainEntrance(park, MainEntranceType.Achievement, "Trophies",
             () => services.IsAchievementUnlocked() && Registered(AchievementPopup), () => Open(AchievementPopup)));
     }
