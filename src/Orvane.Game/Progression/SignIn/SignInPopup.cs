@@ -47,7 +47,7 @@ public sealed class SignInPopup(PopupKit kit, EconomyServices services, Analysis
     {
         base.OnInit(userData);
         BuildFrame(new Vector2(980f, 1320f), T("UI/SignInPopup/Title"));
-        Line("Desc", T("UI/SignInPopup/Desc"), 520f, 40f, Ink, bold: true);
+        Line("Desc", T("UI/SignInPopup/Desc"), 440f, 38f, Ink, bold: true);
         if (SignIn is { } signIn)
         {
             // Four days on the first row, the rest on the second; the last day is twice as wide.
@@ -60,17 +60,17 @@ public sealed class SignInPopup(PopupKit kit, EconomyServices services, Analysis
                 var x = -330f + column * 220f;
                 var isLast = day == signIn.MaxSignInDays;
                 if (isLast && row == 1) x += 110f;
-                var at = new Vector2(x, 300f - row * 290f);
+                var at = new Vector2(x, 250f - row * 285f);
                 _days.Add(DayItem.Create(Panel.Node, day, at, isLast ? lastSize : size, signIn, Services.Events, Services.Sprite, (key, day) => T(key, day)));
             }
         }
-        ClaimButton = RepeatButton("Claim", T("UI/SignInPopup/Claim"), Kit.GreenButton, new Vector2(0f, -260f), new Vector2(520f, 150f), ButtonInk, OnClaim);
+        ClaimButton = RepeatButton("Claim", T("UI/SignInPopup/Claim"), Kit.GreenButton, new Vector2(0f, -290f), new Vector2(520f, 150f), ButtonInk, OnClaim);
         _claimLabel = ClaimButton.Node.Children[0].GetComponent<UIText>()!;
-        Countdown = Line("Countdown", "", -360f, 36f, Ink);
-        AdButton = AdsRewardBtn.Create(Panel.Node, Services.Ad, Kit.GreenButton, new Vector2(0f, -480f), new Vector2(680f, 150f),
+        Countdown = Line("Countdown", "", -390f, 36f, Ink);
+        AdButton = AdsRewardBtn.Create(Panel.Node, Services.Ad, Kit.GreenButton, new Vector2(0f, -500f), new Vector2(680f, 150f),
             T("UI/SignInPopup/AdDouble"), T("UI/SignInPopup/NoAd"), ButtonInk, OnWatchAd);
         _adLabel = AdButton.loaded!.GetComponent<UIText>()!;
-        RewardedMarker = Line("Rewarded", T("UI/SignInPopup/Rewarded"), -480f, 48f, Color.FromBytes(0x3C, 0x9A, 0x4A), bold: true);
+        RewardedMarker = Line("Rewarded", T("UI/SignInPopup/Rewarded"), -500f, 48f, Color.FromBytes(0x3C, 0x9A, 0x4A), bold: true);
         CloseButton = CloseCross(OnCloseButton);
     }
 

@@ -50,7 +50,7 @@ public sealed class WinStreakActivityPopup(PopupKit kit, WinStreakServices servi
     {
         base.OnInit(userData);
         BuildFrame(new Vector2(960f, 900f), T("UI/WinStreak/Title"));
-        Line("Desc", T("UI/WinStreak/Desc"), 300f, 40f, Ink, bold: true);
+        Line("Desc", T("UI/WinStreak/Desc"), 230f, 38f, Ink, bold: true);
         for (var i = 0; i < ActivityComponent.MaxStep; i++)
             _items.Add(WinStreakItem.Create(Panel.Node, i + 1, new Vector2((i - 2) * 180f, 60f), services.Sprites, services.Random));
         var bar = Panel.Node.CreateChild("Bar").AddComponent<UIImage>();
