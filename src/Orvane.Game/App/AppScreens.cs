@@ -31,6 +31,15 @@ public sealed class AppScreens : IDisposable
         MainScreen = MainScreenSetup.Register(entry);
         Achievement.AchievementForms.Register(entry, kit);
         DailyTask.DailyTaskForms.Register(entry, kit);
+        // The sign-in calendar.
+        entry.Forms.Register(UI.UIExtension.PopupPrefix + Reward.SignInPopup.PopupName, _ => new Reward.SignInPopup(kit, new EconomyServices(entry.UI, entry.Event,
+            entry.Currency, entry.Booster, entry.Reward, entry.Game, entry.Localization, entry.Resource, entry.Ad), entry.Analysis, entry.Clock));
+        // The win-streak activity's popups.
+        var winStreak = new Activity.WinStreakServices(entry.Activity, (name, vo) => UI.UIExtension.OpenPopup(entry.UI, name, vo) is not null, entry.Localization,
+            path => entry.Resource.TryLoadSprite(path, out var sprite) ? sprite : null, entry.Engine.Random);
+        entry.Forms.Register(UI.UIExtension.PopupPrefix + Activity.ActivityComponent.ActivityPopupName, _ => new Activity.WinStreakActivityPopup(kit, winStreak));
+        entry.Forms.Register(UI.UIExtension.PopupPrefix + Activity.ActivityComponent.BoosterActivePopupName, _ => new Activity.WinStreakBoosterActivePopup(kit, winStreak));
+        entry.Forms.Register(UI.UIExtension.PopupPrefix + Activity.ActivityComponent.QuitPopupName, _ => new Activity.WinStreakQuitPopup(kit, winStreak));
         // The revive popup with its watch-an-ad button, and the banner with the level screen.
         entry.Forms.Register("Popup/" + UI.PopupNames.GameRevivePopup, _ => new GameReviveForm(kit, () => Scene?.Controller, entry.Event, entry.Ad, entry.Analysis));
         Ad.AdBanner.Attach(entry.Event, entry.Ad, entry.Analysis, entry.Forms.AssetNameOf(Procedure.ProcedurePreGame.GameViewName));

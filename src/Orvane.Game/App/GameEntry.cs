@@ -113,8 +113,14 @@ public sealed class GameEntry : IDisposable
         Asset = new AssetComponent(Resource);
         Currency = new CurrencyComponent(Setting, Event, DataTable);
         Booster = new BoosterComponent(Setting, Event, Currency, DataTable, () => Engine.Clock.UnscaledTime);
-        Reward = new RewardComponent(Currency, Booster, Setting, Game);
+        Reward = new RewardComponent(Currency, Booster, Setting, Game)
+        {
+            SignInTable = () => DataTable.GetDataTable<DRSignInRewardConfig>(),
+            Clock = Clock,
+        };
         Sp = new SpComponent(Setting, Clock, Event, DataTable);
+        Activity = new Activity.ActivityComponent(Setting, DataTable, Game, Clock, (name, vo) => UI.OpenPopup(name, vo) is not null, () => Scene?.Controller);
+        Game.WinStreakNumber = Activity.GetAnalysisCurrentLevelWinStreakNum;
         GM.AddGold = amount => Currency.Add(CurrencyType.Gold, amount);
         GM.SetBoosterCount = (type, count) => Booster.Add(type, count - Booster.GetAmount(type));
         // The common analytics parameters: levels, gold, the stock of the five boosters, play days.
@@ -213,6 +219,9 @@ public sealed class GameEntry : IDisposable
     public BoosterComponent Booster { get; }
     public RewardComponent Reward { get; }
 
+    /// <summary>The win-streak activity.</summary>
+    public Activity.ActivityComponent Activity { get; }
+
     /// <summary>The stamina meter; inert until the preload-finished notification.</summary>
     public SpComponent Sp { get; }
     public CommonComponent Common { get; }
@@ -282,6 +291,7 @@ public sealed class GameEntry : IDisposable
         Game.Init();
         Guide.Init();
         Reward.Init();
+        Activity.Init();
         DailyTask.Init();
         Achievement.Init();
     }

@@ -5,6 +5,7 @@ using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Hosting;
 using Orvane.Engine.Preferences;
 using Orvane.Engine.Rendering;
+using Orvane.Engine.Timing;
 using Orvane.Engine.UI;
 using Orvane.Framework.Settings;
 using Orvane.Procedure;
@@ -30,9 +31,10 @@ public sealed class HeadlessGame : IDisposable
     /// memory until dispose (the simulated player builds thousands of games and keeps none of their progress).
     /// </param>
     /// <param name="audio">The audio output; none (no sound manager, as without an audio device) when null.</param>
+    /// <param name="clock">The wall clock days and times are read on; the system's when null.</param>
     public HeadlessGame(IAssetSource content, GameOptions? options = null, int seed = 7, float frameDelta = HeadlessHost.DefaultFrameDelta,
         string? dataFolder = null, ITextureLoader? textures = null, ILogSink? log = null, HeadlessHost? host = null, bool saveSettings = true,
-        IAudioOutput? audio = null)
+        IAudioOutput? audio = null, IWallClock? clock = null)
     {
         ArgumentNullException.ThrowIfNull(content);
         if (dataFolder is null)
@@ -52,6 +54,7 @@ public sealed class HeadlessGame : IDisposable
             Audio = audio,
             Log = log,
             DataDirectory = dataFolder,
+            Clock = clock,
         }, options is { AdNetworkWorker: not null } ? options : (options ?? GameOptions.Default) with { AdNetworkWorker = static work => work() });
         Entry.Start();
     }

@@ -40,6 +40,13 @@ internal static class MainScreenSetup
             IsAchievementUnlocked = entry.Achievement.IsUnlock,
             HasDailyTaskSystemUnlock = entry.DailyTask.HasSystemUnlock,
             HasDailyTaskAddNum = entry.DailyTask.HasDailyTaskAddNum,
+            HasDailyRewardToBeReceived = entry.Reward.HasDailyRewardToBeReceived,
+            ShouldShowWinStreakOffer = () =>
+            {
+                entry.Activity.WinStreakCheckActivity();
+                return entry.Activity.WinStreakState == Activity.WinStreakState.Start && entry.Activity.IsWinStreakNumDifferent();
+            },
+            WinStreak = entry.Activity,
         };
         entry.Forms.Register(ProcedureMain.MainViewName, _ => new MainView(services));
         // The settings menu rides on the game screen: put on its root the first time the screen opens.

@@ -21,7 +21,6 @@ public sealed class ProcedureGame(GameEntry entry) : GameProcedure(entry)
         Subscribe();
         _finished = false;
         _next = false;
-        // The win-streak activity hears successes, failures, interruptions and restarts from here once it exists.
         Entry.Scene?.Shooter.SetInputEnabled(true);
     }
 
@@ -60,6 +59,7 @@ public sealed class ProcedureGame(GameEntry entry) : GameProcedure(entry)
         _subscribed = true;
         Entry.Event.Subscribe(GameLevelResultEventArgs.EventId, OnGameLevelResult);
         Entry.Event.Subscribe(OpenGameLevelEventArgs.EventId, OnOpenGameLevel);
+        SubscribeWinStreak();
     }
 
     private void Unsubscribe()
@@ -68,5 +68,35 @@ public sealed class ProcedureGame(GameEntry entry) : GameProcedure(entry)
         _subscribed = false;
         Entry.Event.Unsubscribe(GameLevelResultEventArgs.EventId, OnGameLevelResult);
         Entry.Event.Unsubscribe(OpenGameLevelEventArgs.EventId, OnOpenGameLevel);
+        UnsubscribeWinStreak();
+    }
+
+    // The win-streak activity hears the level's success, failure, interruption and restart from here.
+    private void SubscribeWinStreak()
+    {
+        Entry.Event.Subscribe(GameLevelSucceedEventArgs.EventId, OnWinStreakSucceed);
+        Entry.Event.Subscribe(GameLevelFailedEventArgs.EventId, OnWinStreakFailed);
+        Entry.Event.Subscribe(GameLevelInterruptedEventArgs.EventId, OnWinStreakInterrupted);
+        Entry.Event.Subscribe(GameLevelRestartedEventArgs.EventId, OnWinStreakRestarted);
+    }
+
+    private void UnsubscribeWinStreak()
+    {
+        Entry.Event.Unsubscribe(GameLevelSucceedEventArgs.EventId, OnWinStreakSucceed);
+        Entry.Event.Unsubscribe(GameLevelFailedEventArgs.EventId, OnWinStreakFailed);
+        Entry.Event.Unsubscribe(GameLevelInterruptedEventArgs.EventId, OnWinStreakInterrupted);
+        Entry.Event.Unsubscribe(GameLevelRestartedEventArgs.EventId, OnWinStreakRestarted);
+    }
+
+    private void OnWinStreakSucceed(object? sender, GameEventArgs e) => Entry.Activity.OnLevelSucceed();
+
+    private void OnWinStreakFailed(object? sender, GameEventArgs e) => Entry.Activity.OnLevelFailed();
+
+    private void OnWinStreakInterrupted(object? sender, GameEventArgs e) => Entry.Activity.OnLevelInterrupted();
+
+    private void OnWinStreakRestarted(object? sender, GameEventArgs e)
+    {
+        Entry.Activity.OnLevelRestarted();
+        Entry.Activity.GetAnalysisWinStreakNum();
     }
 }

@@ -26,8 +26,31 @@ public sealed class RewardComponent
         _settings = settings;
     }
 
-    /// <summary>Nothing to prepare until the sign-in calendar exists.</summary>
-    public void Init() { }
+    /// <summary>Creates the sign-in calendar's rules from its table (once the tables are loaded).</summary>
+    public void Init()
+    {
+        if (SignIn is not null || _settings is null) return;
+        SignIn = new SignInController(SignInTable?.Invoke(), _settings, Clock);
+    }
+
+    // The sign-in calendar: its table and the wall clock its days are read on; the operations forward to it.
+    public Func<Orvane.Framework.DataTables.DataTable<DRSignInRewardConfig>?>? SignInTable { get; init; }
+
+    public Orvane.Engine.Timing.IWallClock Clock { get; init; } = Orvane.Engine.Timing.SystemWallClock.Instance;
+
+    /// <summary>The sign-in rules; none before <see cref="Init"/> or without a settings store.</summary>
+    public SignInController? SignIn { get; private set; }
+
+    public bool HasDailyRewardToBeReceived() => SignIn?.HasDailyRewardToBeReceived() ?? false;
+    public bool HasAdsDailyRewardToBeReceived() => SignIn?.HasAdsDailyRewardToBeReceived() ?? false;
+    public int GetConsecutiveSignInDays() => SignIn?.GetConsecutiveSignInDays() ?? 0;
+    public int GetCurrentSignInRewardDayId() => SignIn?.GetCurrentRewardDayId() ?? 0;
+    public int GetMaxSignInDays() => SignIn?.MaxSignInDays ?? 0;
+    public RewardInfo? GetSignInRewardInfo(int dayId) => SignIn?.GetSignInRewardInfo(dayId);
+    public void UpdateSignInDate() => SignIn?.UpdateSignInDate();
+    public void UpdateAdsSignInDate() => SignIn?.UpdateAdsSignInDate();
+    public void SetConsecutiveSignInDays(int days) => SignIn?.SetConsecutiveSignInDays(days);
+    public static string GetSignInGoldRewardIconName(int dayId) => SignInController.GetGoldRewardIconName(dayId);
 
     /// <summary>
     /// Grants every entry in list order. An unknown kind is skipped with a warning; an entry with no amount (the

@@ -105,7 +105,8 @@ public sealed class ShowWinStreakActivityPopupProcedure : MainFsmStateBase
     protected override void OnEnter(MainProcedureManager owner)
     {
         if (owner.LastSelectedIsNewest && owner.ReachedByWin && owner.Services.ShouldShowWinStreakOffer()
-            && owner.OpenPopup(MainProcedureManager.WinStreakPopup, new PopupVo { OnClosed = () => Next(owner) }))
+            && owner.OpenPopup(MainProcedureManager.WinStreakPopup,
+                new Orvane.Activity.WinStreakActivityPopupVo { OpenType = Orvane.Activity.WinStreakOpenType.Successed, OnClosed = () => Next(owner) }))
             return;
         owner.ChangeState<ShowGameStartPopupProcedure>();
     }

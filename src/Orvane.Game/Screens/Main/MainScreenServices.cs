@@ -76,6 +76,9 @@ public sealed class MainScreenServices
 
     /// <summary>Re-checks the win-streak period and answers whether the offer is to be shown; none until the activity exists.</summary>
     public Func<bool> ShouldShowWinStreakOffer { get; init; } = () => false;
+
+    /// <summary>The win-streak activity its entrance shows; none hides the entrance.</summary>
+    public Orvane.Activity.ActivityComponent? WinStreak { get; init; }
 }
 
 /// <summary>A level's free reward: the parallel lists of reward kinds and amounts.</summary>

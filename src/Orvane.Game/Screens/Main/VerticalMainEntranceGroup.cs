@@ -16,8 +16,10 @@ public sealed class MainEntrance
     private readonly Func<bool> _condition;
     private readonly Node _parkTran;
 
-    public MainEntrance(Node park, MainEntranceType type, string label, Func<bool> condition, Action onClick, Sprite? icon = null)
+    public MainEntrance(Node park, MainEntranceType type, string label, Func<bool> condition, Action onClick, Sprite? icon = null,
+        Func<bool>? badge = null)
     {
+        _badge = badge;
         EntranceType = type;
         _condition = condition;
         _parkTran = park;
@@ -36,9 +38,32 @@ public sealed class MainEntrance
         text.Color = Color.White;
         text.Outline = new TextOutline(Color.FromBytes(0x2A, 0x25, 0x50), 4);
         text.RaycastTarget = false;
+        Label = text;
+        Icon = image;
         ItemTran = image.Node;
+        if (badge is not null)
+        {
+            Badge = image.Node.CreateChild("RedTag").AddComponent<UIImage>();
+            Badge.RectNode.Place(new Vector2(1f, 1f), new Vector2(44f, 44f), new Vector2(-10f, -10f));
+            Badge.Color = Color.FromBytes(0xE8, 0x2A, 0x2A);
+            Badge.RaycastTarget = false;
+        }
         ItemTran.SetActive(false);
     }
+
+    private readonly Func<bool>? _badge;
+
+    /// <summary>The entrance's label.</summary>
+    public UIText Label { get; }
+
+    /// <summary>The entrance's picture.</summary>
+    public UIImage Icon { get; }
+
+    /// <summary>The red tag of an entrance that has one: shown while something waits there.</summary>
+    public UIImage? Badge { get; }
+
+    /// <summary>Hides the red tag (something waiting there was taken).</summary>
+    public void HideBadge() => Badge?.Node.SetActive(false);
 
     public MainEntranceType EntranceType { get; }
 
@@ -53,8 +78,10 @@ public sealed class MainEntrance
         ItemTran.SetActive(false);
         ItemTran.SetParent(_parkTran);
         if (!_condition()) return;
+        Badge?.Node.SetActive(_badge?.Invoke() == true);
         ItemTran.SetActive(true);
         ItemTran.SetParent(column);
+        ItemTran.GetComponent<Orvane.Activity.MainEntranceWinStreak>()?.Redraw();
     }
 }
 
@@ -88,9 +115,29 @@ public sealed class VerticalMainEntranceGroup : Behaviour
             if (Registered(name) && UIServices.Of(Node)?.UI is { } ui) ui.OpenPopup(name, new PopupVo());
         }
         _mainEntrances.Add(new MainEntrance(park, MainEntranceType.SignIn, "Sign in",
-            () => services.Game.UnlockMaxLevelId > 8 && Registered(SignInPopup), () => Open(SignInPopup), services.Kit.EntranceIcons.GetValueOrDefault(MainEntranceType.SignIn)));
-        _mainEntrances.Add(new MainEntrance(park, MainEntranceType.WinStreak, "Streak",
-            () => services.Game.UnlockMaxLevelId >= 50 && Registered(WinStreakPopup), () => Open(WinStreakPopup), services.Kit.EntranceIcons.GetValueOrDefault(MainEntranceType.WinStreak)));
+            () => services.Game.UnlockMaxLevelId > 8 && Registered(SignInPopup), () => Open(SignInPopup),
+            services.Kit.EntranceIcons.GetValueOrDefault(MainEntranceType.SignIn), services.HasDailyRewardToBeReceived));
+        // The win-streak entrance opens its popup only while the activity is running.
+        var winStreak = new MainEntrance(park, MainEntranceType.WinStreak, "Streak",
+            () => Orvane.Activity.MainEntranceWinStreak.IsShown(services.WinStreak) && Registered(WinStreakPopup), () =>
+            {
+                if (services.WinStreak?.WinStreakState != Orvane.Activity.WinStreakState.Start || !Registered(WinStreakPopup)) return;
+                if (UIServices.Of(Node)?.UI is { } ui)
+                    ui.OpenPopup(WinStreakPopup, new Orvane.Activity.WinStreakActivityPopupVo { OpenType = Orvane.Activity.WinStreakOpenType.None });
+            }, services.Kit.EntranceIcons.GetValueOrDefault(MainEntranceType.WinStreak));
+        if (services.WinStreak is { } activity)
+        {
+            winStreak.Label.RectNode.AnchoredPosition = new Vector2(0f, -95f);
+            winStreak.Label.Color = Color.FromBytes(0x2B, 0x2F, 0x6B);
+            var title = winStreak.ItemTran.CreateChild("Title").AddComponent<UIText>();
+            title.RectNode.Place(new Vector2(0.5f, 0.5f), new Vector2(150f, 60f), new Vector2(0f, 10f));
+            title.Text = "Streak";
+            title.FontSize = 30;
+            title.Font = "Bold";
+            title.RaycastTarget = false;
+            Orvane.Activity.MainEntranceWinStreak.Attach(winStreak.ItemTran, winStreak.Icon, winStreak.Label, activity, services.Events);
+        }
+        _mainEntrances.Add(winStreak);
         // Daily tasks: the panel shows the way to level 12 while the feature is locked.
         _mainEntrances.Add(new MainEntrance(park, MainEntranceType.Null, "Tasks",
             () => Registered(DailyTaskPopup), () =>
@@ -119,6 +166,13 @@ public sealed class VerticalMainEntranceGroup : Behaviour
         if (_events is null || _subscribed) return;
         _subscribed = true;
         _events.Subscribe(GameUpdateMainEntranceEventArgs.EventId, OnUpdateEntrance);
+        _events.Subscribe(Orvane.Event.SignInSuccessEventArgs.EventId, OnSignInSuccess);
+    }
+
+    private void OnSignInSuccess(object? sender, GameEventArgs e)
+    {
+        foreach (var entrance in _mainEntrances)
+            if (entrance.EntranceType == MainEntranceType.SignIn) entrance.HideBadge();
     }
 
     protected override void OnDisable()
@@ -126,6 +180,7 @@ public sealed class VerticalMainEntranceGroup : Behaviour
         if (_events is null || !_subscribed) return;
         _subscribed = false;
         _events.Unsubscribe(GameUpdateMainEntranceEventArgs.EventId, OnUpdateEntrance);
+        _events.Unsubscribe(Orvane.Event.SignInSuccessEventArgs.EventId, OnSignInSuccess);
     }
 
     private void OnUpdateEntrance(object? sender, GameEventArgs e)
