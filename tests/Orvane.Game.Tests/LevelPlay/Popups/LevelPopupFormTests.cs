@@ -70,11 +70,12 @@ public class LevelPopupFormTests
         using var s = new LevelPlayScene(LevelPlayScene.GameForms, new AuthoredLevel(OneRow, Bubbles: 1, Shots: [2, 1, 1]));
         var forms = new Forms(s);
         s.Start();
+        s.App.Entry.Currency.Add(Orvane.Currency.CurrencyType.Gold, 30, isNoticed: false);
 
         s.ShootAndSettle(s.Cell(0, 8));
         Assert.True(s.Host.RunUntil(() => forms.Open<GameReviveForm>(PopupNames.GameRevivePopup) is not null, 300), "no revive popup");
         s.Host.RunFor(0.5f);
-        forms.Tap(forms.Open<GameReviveForm>(PopupNames.GameRevivePopup)!.Accept);
+        forms.Tap(forms.Open<GameReviveForm>(PopupNames.GameRevivePopup)!.GoldRevive);
 
         Assert.False(forms.UI.HasPopup(PopupNames.GameRevivePopup));
         Assert.Equal(GameReviveForm.ReviveBubbles, s.State.NumBubblesLeft);
