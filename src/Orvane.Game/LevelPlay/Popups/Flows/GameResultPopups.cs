@@ -42,7 +42,7 @@ public sealed class GameSuccessForm(PopupKit kit, LevelFlowServices flow) : Leve
         base.OnInit(userData);
         BuildFrame(new Vector2(820f, 1000f), "");
         _stars = Stars(0, 270f);
-        Line("ScoreCaption", T("UI/GameSuccessPopup/Complete"), 80f, 52f, Ink, bold: true);
+        Line("ScoreCaption", T("UI/GameFailedPopup/ScoreCaption"), 80f, 44f, Ink);
         Score = Line("Score", "0", -20f, 72f, Ink, bold: true);
         Next = Button("Next", T("UI/GameSuccessPopup/Next"), Kit.GreenButton, new Vector2(0f, -220f), new Vector2(440f, 170f), ButtonInk, OnNext);
         RewardAndNewBtn = Button("RewardAndNew", "", Kit.GreenButton, new Vector2(0f, -220f), new Vector2(440f, 170f), ButtonInk, OnClosePressed);
@@ -62,7 +62,7 @@ public sealed class GameSuccessForm(PopupKit kit, LevelFlowServices flow) : Leve
         RewardAndNewBtn.Node.GetComponentInChildren<UIText>()!.Text = T(isReward ? "UI/GameSuccessPopup/Reward" : "UI/GameSuccessPopup/New");
         if (!applies) Next.Node.GetComponent<UIImage>()!.Sprite = Kit.PlayButtonOf(Difficulty);
         var score = vo?.Score ?? 0;
-        Score.Text = T("UI/GameSuccessPopup/Score", LevelHud.FormatScore(score));
+        Score.Text = LevelHud.FormatScore(score);
         LitStars = vo?.LevelInfo is { } info ? LevelStars.Count(score, info) : 0;
         for (var i = 0; i < _stars.Length; i++)
         {
@@ -123,7 +123,8 @@ public sealed class GameFailedForm(PopupKit kit, LevelFlowServices flow) : Level
         base.OnInit(userData);
         BuildFrame(new Vector2(820f, 1040f), "");
         Line("Comfort", T("UI/GameFailedPopup/Comfort"), 300f, 56f, Ink, bold: true);
-        Score = Line("Score", "0", 210f, 52f, Ink, bold: true);
+        Line("ScoreCaption", T("UI/GameFailedPopup/ScoreCaption"), 230f, 40f, Ink);
+        Score = Line("Score", "0", 170f, 56f, Ink, bold: true);
         for (var i = 0; i < GameLevelStartPopup.OuterBoosters.Length; i++)
             _boosterItems.Add(StartBoosterItem.Create(Panel.Node, GameLevelStartPopup.OuterBoosters[i], Services.Boosters, Kit, new Vector2((i - 0.5f) * 260f, 20f)));
         Retry = Button("Retry", T("UI/GameFailedPopup/Retry"), Kit.GreenButton, new Vector2(0f, -230f), new Vector2(440f, 170f), ButtonInk, OnRetry);
@@ -141,7 +142,7 @@ public sealed class GameFailedForm(PopupKit kit, LevelFlowServices flow) : Level
         foreach (var item in _boosterItems) item.Init();
         Retry.Node.GetComponent<UIImage>()!.Sprite = Kit.PlayButtonOf(Difficulty);
         var score = vo?.Score ?? 0;
-        Score.Text = T("UI/GameSuccessPopup/Score", LevelHud.FormatScore(score));
+        Score.Text = LevelHud.FormatScore(score);
         Flow.Levels.LogResult(Constant.Analysis.LevelLose, vo?.LevelInfo is { } info ? LevelStars.Count(score, info) : 0, withLevels: false);
         Flow.Game.ResetLevelPlayingTempData();
     }
