@@ -189,14 +189,16 @@ public sealed class SimLevel : IDisposable
     }
 
     /// <summary>
-    /// Taps "Retry" on the failed popup and runs until the level is in play again, as a fresh attempt. False when
+    /// Taps "Retry" on the failed popup and runs until the level is in play again on the same game screen, as a fresh attempt. False when
     /// the failed popup is not open.
     /// </summary>
     public bool Retry()
     {
         if (!TapWhenOpen<GameFailedForm>(PopupNames.GameFailedPopup, f => f.Retry)) return false;
         Reset();
-        if (!RunIntoLevel()) throw new InvalidOperationException($"the retry never came into play: {Entry.DescribeState()}");
+        // The retry rebuilds the level on the game screen it is on.
+        if (!Host.RunUntil(() => Controller.LevelInfo is not null && !Controller.IsOpeningSlidePlaying && Launcher.IsInitialized && Shooter.IsInputEnabled
+                && Controller.CanPlayerShoot(), MaxStartFrames)) throw new InvalidOperationException($"the retry never came into play: {Entry.DescribeState()}");
         return true;
     }
 
@@ -262,7 +264,8 @@ public sealed class SimLevel : IDisposable
         var last = Controller.LevelInfo?.Number;
         Reset();
         if (App.OpenPopup<GameSuccessForm>(PopupNames.GameSuccessPopup) is not null && Game.UnlockMaxLevelId == n
-            && TapWhenOpen<GameSuccessForm>(PopupNames.GameSuccessPopup, f => f.Next)) return;
+            && TapWhenOpen<GameSuccessForm>(PopupNames.GameSuccessPopup, f => f.Next)
+            && TapWhenOpen<GameLevelStartPopup>(PopupNames.GameLevelStartPopup, f => f.ShownPlay)) return;
         if (App.OpenPopup<GameFailedForm>(PopupNames.GameFailedPopup) is not null && last == n
             && TapWhenOpen<GameFailedForm>(PopupNames.GameFailedPopup, f => f.Retry)) return;
         foreach (var name in ResultPopups) Entry.UI.ClosePopup(name);

@@ -52,8 +52,15 @@ public class LevelPopupFormTests
 
         forms.Tap(success.Next);
 
-        // "Next" enters the level the catalogue unlocked as a new attempt, not as a restart of the last one.
+        // "Next" opens the start popup of the level the catalogue unlocked; its play enters it as a new attempt,
+        // not as a restart of the last one.
         Assert.False(forms.UI.HasPopup(PopupNames.GameSuccessPopup));
+        Assert.True(s.Host.RunUntil(() => forms.Open<GameLevelStartPopup>(PopupNames.GameLevelStartPopup) is not null, 120), "no start popup");
+        s.Host.RunFor(0.5f);
+        var start = forms.Open<GameLevelStartPopup>(PopupNames.GameLevelStartPopup)!;
+        Assert.Equal(GameLevelStartPopupOpenMode.GameViewOpen, start.OpenMode);
+        forms.Tap(start.ShownPlay);
+        Assert.True(s.Host.RunUntil(() => s.Controller.LevelInfo?.Number == 2, 900), s.App.Entry.DescribeState());
         Assert.True(s.App.RunToLevel(900), s.App.Entry.DescribeState());
         Assert.Equal(2, s.Controller.LevelInfo!.Number);
         Assert.Equal(9, s.State.NumBubblesLeft);
