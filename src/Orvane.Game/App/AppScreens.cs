@@ -20,14 +20,20 @@ public sealed class AppScreens : IDisposable
     {
         _entry = entry;
         var kit = new PopupKit(entry.Resource);
-        LevelPopupForms.Register(entry.Forms, kit, () => Scene?.Controller, entry.Event, entry.Levels);
         entry.Forms.Register(UI.UIExtension.PopupPrefix + LevelPlay.Guide.GuideComponent.PopupName, _ => new LevelPlay.Guide.GameGuidePopup(
             kit, () => entry.Guide, entry.Localization, entry.Resource, entry.Analysis, () => LoadingPage?.CloseLoading()));
-        EconomyPopupNames.Register(entry.Forms, kit, new EconomyServices(entry.UI, entry.Event, entry.Currency, entry.Booster, entry.Reward,
-            entry.Game, entry.Localization, entry.Resource, entry.Ad));
+        var economy = new EconomyServices(entry.UI, entry.Event, entry.Currency, entry.Booster, entry.Reward,
+            entry.Game, entry.Localization, entry.Resource, entry.Ad);
+        EconomyPopupNames.Register(entry.Forms, kit, economy);
+        var flow = new LevelFlowServices(economy, () => Scene?.Controller, entry.Levels, entry.Analysis,
+            entry.Sound is null ? null : new Audio.UISoundPlayer(entry.Sound), entry.Setting)
+        {
+            StreakGuard = entry.Activity.ShowWinStreakQuitPopup,
+        };
+        LevelPopupForms.Register(entry.Forms, kit, flow);
         var boosterBar = new Booster.InnerBoosterServices(entry.Booster, entry.Event, entry.UI, () => Scene?.Controller,
             path => entry.Resource.TryLoadSprite(path, out var sprite) ? sprite : null);
-        entry.Forms.Register(Procedure.ProcedurePreGame.GameViewName, _ => new GameView(() => Scene?.Controller, boosterBar));
+        entry.Forms.Register(Procedure.ProcedurePreGame.GameViewName, _ => new GameView(() => Scene?.Controller, boosterBar, flow));
         MainScreen = MainScreenSetup.Register(entry);
         Achievement.AchievementForms.Register(entry, kit);
         DailyTask.DailyTaskForms.Register(entry, kit);
@@ -40,8 +46,7 @@ public sealed class AppScreens : IDisposable
         entry.Forms.Register(UI.UIExtension.PopupPrefix + Activity.ActivityComponent.ActivityPopupName, _ => new Activity.WinStreakActivityPopup(kit, winStreak));
         entry.Forms.Register(UI.UIExtension.PopupPrefix + Activity.ActivityComponent.BoosterActivePopupName, _ => new Activity.WinStreakBoosterActivePopup(kit, winStreak));
         entry.Forms.Register(UI.UIExtension.PopupPrefix + Activity.ActivityComponent.QuitPopupName, _ => new Activity.WinStreakQuitPopup(kit, winStreak));
-        // The revive popup with its watch-an-ad button, and the banner with the level screen.
-        entry.Forms.Register("Popup/" + UI.PopupNames.GameRevivePopup, _ => new GameReviveForm(kit, () => Scene?.Controller, entry.Event, entry.Ad, entry.Analysis));
+        // The banner with the level screen.
         Ad.AdBanner.Attach(entry.Event, entry.Ad, entry.Analysis, entry.Forms.AssetNameOf(Procedure.ProcedurePreGame.GameViewName));
         LoadingPage = LoadingPage.Create(entry);
         entry.BuiltinData.LoadingPage = LoadingPage;

@@ -136,7 +136,7 @@ public sealed class GameEntry : IDisposable
         Common = new CommonComponent(UI, Event);
         Popups = Options.Popups?.Invoke(this) ?? new UIPopupOpener(UI, Common);
         Root.AddComponent<MainThreadDispatcher>();
-        Levels = new LevelEntry(Game, Event);
+        Levels = new LevelEntry(Game, Event) { Boosters = Booster, Analysis = Analysis };
         Guide = new GuideComponent(Setting, DataTable, Event, Game, vo => UI.OpenPopup(GuideComponent.PopupName, vo) is not null);
         DailyTask = new Orvane.DailyTask.DailyTaskComponent(Setting, DataTable, Event, Engine.Random, Game, Reward, Analysis);
         Achievement = new Orvane.Achievement.AchievementComponent(Setting, DataTable, Event, Game, Reward, Currency, Clock, Engine, Analysis,

@@ -84,7 +84,20 @@ public sealed class HeadlessGame : IDisposable
     /// </summary>
     public bool RunToLevel(int maxFrames = 3000)
     {
-        if (!Host.RunUntil(() => Entry.Procedure.CurrentProcedure is ProcedureGame && Entry.Scene is { } s && s.Shooter.IsInputEnabled, maxFrames))
+        // The start popup on the way in is answered as a player would: its play button is pressed once it has faded in.
+        var pressedAt = -1;
+        var frame = 0;
+        bool InLevel()
+        {
+            frame++;
+            if (OpenPopup<LevelPlay.Popups.GameLevelStartPopup>(UI.PopupNames.GameLevelStartPopup) is { } start && frame - pressedAt > 30)
+            {
+                if (pressedAt < 0) pressedAt = frame;
+                else if (frame - pressedAt > 20) { Tap(start.ShownPlay); pressedAt = frame; }
+            }
+            return Entry.Procedure.CurrentProcedure is ProcedureGame && Entry.Scene is { } s && s.Shooter.IsInputEnabled;
+        }
+        if (!Host.RunUntil(InLevel, maxFrames))
             return false;
         Host.Step();
         return true;

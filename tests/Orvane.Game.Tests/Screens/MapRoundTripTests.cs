@@ -54,16 +54,24 @@ public class MapRoundTripTests
         var success = (GameSuccessForm)s.App.Entry.UI.GetUIForm("Popup/" + PopupNames.GameSuccessPopup)!.Logic;
         Assert.Equal(2, success.LitStars);
 
+        // "Next" offers the next level's start popup over the game screen; Play there enters it.
         Tap(s, success.Next.Node);
-        Assert.True(s.App.RunToLevel(900), s.App.Entry.DescribeState());
-        Assert.Equal(2, s.Controller.LevelInfo!.Number);
+        Assert.True(s.Host.RunUntil(() => s.App.OpenPopup<GameLevelStartPopup>(PopupNames.GameLevelStartPopup) is not null, 300), s.App.Entry.DescribeState());
+        s.Host.RunFor(0.6f);
+        Tap(s, s.App.OpenPopup<GameLevelStartPopup>(PopupNames.GameLevelStartPopup)!.ShownPlay.Node);
+        Assert.True(s.Host.RunUntil(() => s.Controller.LevelInfo?.Number == 2 && s.App.Entry.Procedure.CurrentProcedure is ProcedureGame
+            && s.Scene.Shooter.IsInputEnabled, 900), s.App.Entry.DescribeState());
 
-        // Leave level 2 through the settings menu on the game screen.
+        // Leave level 2 through the settings menu on the game screen, and confirm.
         var gameView = (GameView)s.App.Entry.UI.GetUIForm(ProcedurePreGame.GameViewName)!.Logic;
         var menu = gameView.Root.Children.Select(c => c.GetComponent<SettingBtn>()).First(b => b is not null)!;
         Tap(s, menu.Gear.Node);
         Assert.True(menu.isOpenSetting);
+        s.Host.RunFor(SettingBtn.AnimTime + 0.1f); // the panel unrolls before its rows can be pressed
         Tap(s, menu.ExitButton.Node);
+        Assert.True(s.Host.RunUntil(() => s.App.OpenPopup<GameQuitPopup>(PopupNames.GameQuitPopup) is not null, 300), s.App.Entry.DescribeState());
+        s.Host.RunFor(0.6f);
+        Tap(s, s.App.OpenPopup<GameQuitPopup>(PopupNames.GameQuitPopup)!.Quit.Node);
 
         map = WaitForMap(s);
         var second = map.FindLevelItem(2)!;

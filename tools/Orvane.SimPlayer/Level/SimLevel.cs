@@ -80,6 +80,8 @@ public sealed class SimLevel : IDisposable
         }, seed, FrameDelta, saveSettings: false);
         if (!App.RunUntilProcedure<ProcedureMenu>(MaxLaunchFrames) || App.Entry.Scene is null)
             throw new InvalidOperationException("the game never reached its start menu: " + App.Entry.DescribeState());
+        // The simulated player pays its revives in gold like a player does, from a purse that never runs short.
+        if (Entry.Currency.Get(Orvane.Currency.CurrencyType.Gold) < SimPurse) Entry.Currency.Add(Orvane.Currency.CurrencyType.Gold, SimPurse, isNoticed: false);
         var table = Entry.DataTable.GetDataTable<DRLevelConfig>() ?? throw new InvalidOperationException("the level table was not loaded");
         foreach (var row in table.GetAllDataRows())
             _rows[row.Level] = (rows.First(r => r.Id == row.Id), row);
@@ -187,14 +189,16 @@ public sealed class SimLevel : IDisposable
     }
 
     /// <summary>
-    /// Taps "Retry" on the failed popup and runs until the level is in play again, as a fresh attempt. False when
+    /// Taps "Retry" on the failed popup and runs until the level is in play again on the same game screen, as a fresh attempt. False when
     /// the failed popup is not open.
     /// </summary>
     public bool Retry()
     {
         if (!TapWhenOpen<GameFailedForm>(PopupNames.GameFailedPopup, f => f.Retry)) return false;
         Reset();
-        if (!RunIntoLevel()) throw new InvalidOperationException($"the retry never came into play: {Entry.DescribeState()}");
+        // The retry rebuilds the level on the game screen it is on.
+        if (!Host.RunUntil(() => Controller.LevelInfo is not null && !Controller.IsOpeningSlidePlaying && Launcher.IsInitialized && Shooter.IsInputEnabled
+                && Controller.CanPlayerShoot(), MaxStartFrames)) throw new InvalidOperationException($"the retry never came into play: {Entry.DescribeState()}");
         return true;
     }
 
@@ -210,13 +214,16 @@ public sealed class SimLevel : IDisposable
     /// <summary>A booster from the booster bar, applied through the controller as the bar's button does.</summary>
     public void UseBooster(BoosterType type) => Controller.ApplyBooster(type);
 
+    /// <summary>Gold the simulated player starts with, enough for every revive it takes.</summary>
+    public const int SimPurse = 1_000_000;
+
     /// <summary>
-    /// Takes the revive the loss offered by tapping the revive popup's accept, which gives
+    /// Takes the revive the loss offered by tapping the revive popup's gold revive, which gives
     /// <see cref="GameReviveForm.ReviveBubbles"/> bubbles, and the level plays on. False when no revive is on offer.
     /// </summary>
     public bool Revive()
     {
-        if (Outcome != LevelOutcome.Lost || !TapWhenOpen<GameReviveForm>(PopupNames.GameRevivePopup, f => f.Accept)) return false;
+        if (Outcome != LevelOutcome.Lost || !TapWhenOpen<GameReviveForm>(PopupNames.GameRevivePopup, f => f.GoldRevive)) return false;
         Outcome = LevelOutcome.Playing;
         return true;
     }
@@ -257,7 +264,8 @@ public sealed class SimLevel : IDisposable
         var last = Controller.LevelInfo?.Number;
         Reset();
         if (App.OpenPopup<GameSuccessForm>(PopupNames.GameSuccessPopup) is not null && Game.UnlockMaxLevelId == n
-            && TapWhenOpen<GameSuccessForm>(PopupNames.GameSuccessPopup, f => f.Next)) return;
+            && TapWhenOpen<GameSuccessForm>(PopupNames.GameSuccessPopup, f => f.Next)
+            && TapWhenOpen<GameLevelStartPopup>(PopupNames.GameLevelStartPopup, f => f.ShownPlay)) return;
         if (App.OpenPopup<GameFailedForm>(PopupNames.GameFailedPopup) is not null && last == n
             && TapWhenOpen<GameFailedForm>(PopupNames.GameFailedPopup, f => f.Retry)) return;
         foreach (var name in ResultPopups) Entry.UI.ClosePopup(name);

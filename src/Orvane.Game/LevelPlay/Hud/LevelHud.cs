@@ -90,10 +90,22 @@ public sealed class LevelHud : Behaviour
             _shownBubbles = bubbles;
             _bubbles.Text = bubbles.ToString(CultureInfo.InvariantCulture);
             _bubblesLabel.Text = BubblesLabelFor(bubbles);
-            // The last few bubbles turn gold so running low is noticed.
-            _bubbles.Color = bubbles <= 3 ? Gold : Color.White;
+            // The last few bubbles turn gold so running low is noticed, unless the game screen warns in its own colour.
+            if (_bubblesColor is null) _bubbles.Color = bubbles <= 3 ? Gold : Color.White;
         }
     }
+
+    private Color? _bubblesColor;
+
+    /// <summary>The bubbles-left count in <paramref name="color"/> from now on.</summary>
+    public void SetBubblesColor(Color color)
+    {
+        _bubblesColor = color;
+        _bubbles.Color = color;
+    }
+
+    /// <summary>The colour of the bubbles-left count.</summary>
+    public Color BubblesColor => _bubbles.Color;
 
     /// <summary>A score as every screen shows it: digits grouped by thousands, "2,260".</summary>
     public static string FormatScore(int score) => score.ToString("N0", ScoreCulture);

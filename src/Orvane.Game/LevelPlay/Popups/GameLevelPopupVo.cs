@@ -1,7 +1,7 @@
 namespace Orvane.UI;
 
 /// <summary>Data of the popups that only need the level number (revive, completed banner, failed tips).</summary>
-public sealed class GameLevelPopupVo : PopupVo
+public class GameLevelPopupVo : PopupVo
 {
     public int LevelNum;
 }

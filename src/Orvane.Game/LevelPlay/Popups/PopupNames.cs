@@ -1,6 +1,6 @@
 namespace Orvane.UI;
 
-/// <summary>Names of the popups the level controller opens.</summary>
+/// <summary>Names of the popups around a level.</summary>
 public static class PopupNames
 {
     public const string GameSuccessPopup = "GameSuccessPopup";
@@ -8,4 +8,11 @@ public static class PopupNames
     public const string GameLevelCompletedTipsPopup = "GameLevelCompletedTipsPopup";
     public const string GameLevelFailedTipsPopup = "GameLevelFailedTipsPopup";
     public const string GameFailedPopup = "GameFailedPopup";
+    public const string GameLevelStartPopup = "GameLevelStartPopup";
+    public const string GameLevelOpeningPopup = "GameLevelOpeningPopup";
+    public const string AddBubblesPopup = "AddBubblesPopup";
+    public const string AddBubblesTipsPopup = "AddBubblesTipsPopup";
+    public const string BubbleLeftTipsPopup = "BubbleLeftTipsPopup";
+    public const string GameQuitPopup = "GameQuitPopup";
+    public const string GameRestartPopup = "GameRestartPopup";
 }

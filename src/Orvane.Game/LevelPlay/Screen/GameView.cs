@@ -14,7 +14,7 @@ namespace Orvane.LevelPlay.Screen;
 /// boosters the player was given, and the game procedure closes it when the level is left. A press on a bar
 /// button is the button's alone: the aim does not start from it.
 /// </summary>
-public sealed class GameView(Func<GameController?> controller, InnerBoosterServices? boosters = null) : BaseView, IBoosterBar
+public sealed partial class GameView(Func<GameController?> controller, InnerBoosterServices? boosters = null, Popups.LevelFlowServices? flow = null) : BaseView, IBoosterBar
 {
     /// <summary>The in-level boosters of the bar, left to right.</summary>
     public static readonly BoosterType[] BarBoosters = [BoosterType.Bomb, BoosterType.FireBubble, BoosterType.ThreeBubbleChange];
@@ -42,6 +42,7 @@ public sealed class GameView(Func<GameController?> controller, InnerBoosterServi
         base.OnInit(userData);
         var node = Root.CreateChild("Hud");
         Hud = LevelHud.Create(node, () => controller() ?? throw new InvalidOperationException("the game screen is open with no level controller"));
+        BuildLowBubbles(node);
         if (boosters is null) return;
         _bar = node.CreateChild("BoosterBar");
         _bar.AddComponent<RectNode>().Stretch(0f);
@@ -62,14 +63,39 @@ public sealed class GameView(Func<GameController?> controller, InnerBoosterServi
         base.OnOpen(userData);
         InnerBoosters = userData as List<BoosterType> is { } list ? list.ToArray() : [];
         foreach (var item in _innerBoosterItems) item.Init(this, InnerBoosters.Contains(item.boosterType));
-        if (controller() is { } c && _bar is not null) c.Shooter.IsPointerOverUI = IsOverBar;
+        if (controller() is { } c) c.Shooter.IsPointerOverUI = IsOverUI;
+        _settingsHooked = false;
+        OpenLowBubbles();
+    }
+
+    private bool _settingsHooked;
+
+    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        base.OnUpdate(elapseSeconds, realElapseSeconds);
+        // The settings menu is put on the screen once it has opened; its "Leave level" asks first.
+        if (_settingsHooked || flow is null) return;
+        foreach (var child in Root.Children)
+            if (child.GetComponent<Orvane.UI.SettingBtn>() is { } menu)
+            {
+                menu.ExitRequested = () => Orvane.UI.UIExtension.OpenPopup(flow.Economy.UI, Orvane.UI.PopupNames.GameQuitPopup,
+                    new Orvane.UI.GameLevelPopupVo { LevelNum = flow.Game.LastSelectedLevel });
+                _settingsHooked = true;
+            }
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
     {
-        if (controller() is { Shooter: { } shooter } && shooter.IsPointerOverUI == IsOverBar) shooter.IsPointerOverUI = null;
+        if (controller() is { Shooter: { } shooter } && shooter.IsPointerOverUI == IsOverUI) shooter.IsPointerOverUI = null;
+        CloseLowBubbles(isShutdown);
         base.OnClose(isShutdown, userData);
     }
+
+    /// <summary>
+    /// Whether a screen point is over anything of the interface that takes presses (a button, a popup and the veil
+    /// behind it): a press there is the interface's alone and never starts an aim.
+    /// </summary>
+    public bool IsOverUI(Vector2 screen) => UIEventSystem.Of(Root.Engine) is { } events && events.IsOverUI(screen);
 
     /// <summary>Whether a screen point is over a button of the booster bar.</summary>
     public bool IsOverBar(Vector2 screen)

@@ -52,6 +52,9 @@ public sealed class SettingBtn : Behaviour
 
     public bool isOpenSetting { get; private set; }
 
+    /// <summary>Asks before leaving the level (the quit confirmation); none leaves at once.</summary>
+    public Action? ExitRequested { get; set; }
+
     /// <summary>Told when the panel opens and when it starts to close.</summary>
     public event Action? OnShow;
     public event Action? OnHide;
@@ -175,6 +178,11 @@ public sealed class SettingBtn : Behaviour
     private void ExitLevel()
     {
         if (isOpenSetting) OnClicked();
+        if (ExitRequested is { } ask)
+        {
+            ask();
+            return;
+        }
         _events.Fire(this, GameLevelInterruptedEventArgs.Create());
         _events.Fire(this, GameLevelResultEventArgs.Create());
     }

@@ -52,8 +52,15 @@ public class LevelPopupFormTests
 
         forms.Tap(success.Next);
 
-        // "Next" enters the level the catalogue unlocked as a new attempt, not as a restart of the last one.
+        // "Next" opens the start popup of the level the catalogue unlocked; its play enters it as a new attempt,
+        // not as a restart of the last one.
         Assert.False(forms.UI.HasPopup(PopupNames.GameSuccessPopup));
+        Assert.True(s.Host.RunUntil(() => forms.Open<GameLevelStartPopup>(PopupNames.GameLevelStartPopup) is not null, 120), "no start popup");
+        s.Host.RunFor(0.5f);
+        var start = forms.Open<GameLevelStartPopup>(PopupNames.GameLevelStartPopup)!;
+        Assert.Equal(GameLevelStartPopupOpenMode.GameViewOpen, start.OpenMode);
+        forms.Tap(start.ShownPlay);
+        Assert.True(s.Host.RunUntil(() => s.Controller.LevelInfo?.Number == 2, 900), s.App.Entry.DescribeState());
         Assert.True(s.App.RunToLevel(900), s.App.Entry.DescribeState());
         Assert.Equal(2, s.Controller.LevelInfo!.Number);
         Assert.Equal(9, s.State.NumBubblesLeft);
@@ -70,11 +77,12 @@ public class LevelPopupFormTests
         using var s = new LevelPlayScene(LevelPlayScene.GameForms, new AuthoredLevel(OneRow, Bubbles: 1, Shots: [2, 1, 1]));
         var forms = new Forms(s);
         s.Start();
+        s.App.Entry.Currency.Add(Orvane.Currency.CurrencyType.Gold, 30, isNoticed: false);
 
         s.ShootAndSettle(s.Cell(0, 8));
         Assert.True(s.Host.RunUntil(() => forms.Open<GameReviveForm>(PopupNames.GameRevivePopup) is not null, 300), "no revive popup");
         s.Host.RunFor(0.5f);
-        forms.Tap(forms.Open<GameReviveForm>(PopupNames.GameRevivePopup)!.Accept);
+        forms.Tap(forms.Open<GameReviveForm>(PopupNames.GameRevivePopup)!.GoldRevive);
 
         Assert.False(forms.UI.HasPopup(PopupNames.GameRevivePopup));
         Assert.Equal(GameReviveForm.ReviveBubbles, s.State.NumBubblesLeft);
@@ -106,5 +114,36 @@ public class LevelPopupFormTests
         Assert.Equal(2, s.Game.GetEntryLevelCount(1));
         Assert.Equal(1, s.State.NumBubblesLeft);
         Assert.NotNull(s.Level.GetTile(0, 5));
+    }
+
+    [Theory]
+    [InlineData(19, false)]
+    [InlineData(20, true)]
+    public void A_gold_revive_takes_twenty_gold_for_five_bubbles_and_a_short_balance_is_refused(int gold, bool revives)
+    {
+        using var s = new LevelPlayScene(LevelPlayScene.GameForms, new AuthoredLevel(OneRow, Bubbles: 1, Shots: [2, 1, 1]));
+        var forms = new Forms(s);
+        s.Start();
+        var currency = s.App.Entry.Currency;
+        currency.Sub(Orvane.Currency.CurrencyType.Gold, currency.Get(Orvane.Currency.CurrencyType.Gold));
+        currency.Add(Orvane.Currency.CurrencyType.Gold, gold, isNoticed: false);
+
+        s.ShootAndSettle(s.Cell(0, 8));
+        Assert.True(s.Host.RunUntil(() => forms.Open<GameReviveForm>(PopupNames.GameRevivePopup) is not null, 300), "no revive popup");
+        s.Host.RunFor(0.5f);
+        var revive = forms.Open<GameReviveForm>(PopupNames.GameRevivePopup)!;
+        // The first offer of an attempt is the ad layout, with its own gold button.
+        Assert.True(revive.AdsLayout.ActiveSelf);
+        Assert.Equal(revives, revive.GoldRevive.Interactable);
+        var revived = 0;
+        s.Bus.Subscribe(OV.GameLevelRevivedEventArgs.EventId, (_, _) => revived++);
+        forms.Tap(revive.GoldRevive);
+
+        Assert.Equal(!revives, forms.UI.HasPopup(PopupNames.GameRevivePopup));
+        Assert.Equal(revives ? 0 : gold, currency.Get(Orvane.Currency.CurrencyType.Gold));
+        Assert.Equal(revives ? GameReviveForm.ReviveBubbles : 0, s.State.NumBubblesLeft);
+        Assert.Equal(revives ? 1 : 0, s.Game.LevelTempData.ReviveCount);
+        Assert.Equal(revives ? 1 : 0, revived);
+        if (revives) Assert.True(s.Controller.CanPlayerShoot());
     }
 }

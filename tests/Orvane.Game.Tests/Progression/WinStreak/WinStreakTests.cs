@@ -18,6 +18,10 @@ public class WinStreakTests
         f.Entry.Scene!.Controller.OnGameLevelSuccess();
         var success = f.WaitForPopup<GameSuccessForm>(PopupNames.GameSuccessPopup, 1200);
         f.Tap(success.Next);
+        // "Next" offers the next level's start popup; Play there enters it.
+        var start = f.WaitForPopup<GameLevelStartPopup>(PopupNames.GameLevelStartPopup, 1200);
+        f.App.Host.RunFor(0.6f);
+        f.Tap(start.ShownPlay);
     }
 
     [Theory]

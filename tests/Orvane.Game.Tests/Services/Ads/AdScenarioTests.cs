@@ -68,7 +68,7 @@ public class AdScenarioTests
         Tap(s, card.CloseButton);
         Assert.True(s.Host.RunUntil(() => !s.App.Entry.UI.HasPopup(PopupNames.GameRevivePopup), 1200), "the revive popup stayed open");
         s.Host.RunFor(0.5f);
-        Assert.Equal(GameReviveForm.ReviveBubbles, s.State.NumBubblesLeft);
+        Assert.Equal(GameReviveForm.AdReviveBubbles, s.State.NumBubblesLeft);
         Assert.True(s.Controller.CanPlayerShoot());
         Assert.Contains(s.Analytics.Events, e => e.Name == RewardedAd.ShowRewardEvent);
         Assert.True(s.Host.RunUntil(() => s.Analytics.Events.Any(e => e.Name == "gt_ad_closereward"), 600), "the reward was not reported");

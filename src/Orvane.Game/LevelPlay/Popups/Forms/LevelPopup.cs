@@ -59,9 +59,22 @@ public abstract class LevelPopup(PopupKit kit) : BasePopup
         Title.Outline = new TextOutline(BannerInk, 6);
     }
 
+    private readonly List<UIImage> _bannerHalves = new();
+
+    /// <summary>The popup dressed for a level's difficulty: background, banner halves and the title's outline.</summary>
+    protected void ApplyDifficulty(Orvane.Game.LevelDifficultyType difficulty)
+    {
+        if (Kit.BackgroundOf(difficulty) is { } bg) Panel.Sprite = bg;
+        foreach (var half in _bannerHalves)
+            if (Kit.BannerOf(difficulty) is { } banner) half.Sprite = banner;
+        if (BubbleShooter.GameplayConstants.LevelTitleOutlineColor.TryGetValue(difficulty, out var outline))
+            Title.Outline = new TextOutline(outline, 6);
+    }
+
     private void BannerHalf(Node parent, string name, Vector2 at, float width, bool mirrored)
     {
         var half = parent.CreateChild(name).AddComponent<UIImage>();
+        _bannerHalves.Add(half);
         half.RectNode.Place(new Vector2(0.5f, 0.5f), new Vector2(width + 2f, 200f), at);
         half.Sprite = Kit.BannerHalf;
         half.Color = Kit.BannerHalf is null ? Color.FromBytes(0x3B, 0x4C, 0xC8) : Color.White;

@@ -1,26 +1,29 @@
 using Orvane.BubbleShooter;
-using Orvane.Framework.Events;
 using Orvane.Framework.UI;
 using Orvane.UI;
 
 namespace Orvane.LevelPlay.Popups;
 
-/// <summary>Registers a form for every popup the level controller opens, drawn with the UI kit of the game's content.</summary>
+/// <summary>Registers a form for every popup around a level, drawn with the UI kit of the game's content.</summary>
 public static class LevelPopupForms
 {
-    /// <summary>
-    /// Registers the forms with what their buttons do: "Next" and "Retry" go through <paramref name="levels"/>; the
-    /// revive talks to the controller and the bus.
-    /// </summary>
-    public static void Register(UIFormRegistry registry, PopupKit kit, Func<GameController?> controller, EventBus events, LevelEntry levels)
+    public static void Register(UIFormRegistry registry, PopupKit kit, LevelFlowServices flow)
     {
         ArgumentNullException.ThrowIfNull(registry);
         ArgumentNullException.ThrowIfNull(kit);
-        ArgumentNullException.ThrowIfNull(levels);
-        registry.Register("Popup/" + PopupNames.GameSuccessPopup, _ => new GameSuccessForm(kit, levels.OpenNext));
-        registry.Register("Popup/" + PopupNames.GameRevivePopup, _ => new GameReviveForm(kit, controller, events));
-        registry.Register("Popup/" + PopupNames.GameFailedPopup, _ => new GameFailedForm(kit, levels.Retry));
-        registry.Register("Popup/" + PopupNames.GameLevelCompletedTipsPopup, _ => new LevelTipsForm(kit, "Level complete!", 0f));
-        registry.Register("Popup/" + PopupNames.GameLevelFailedTipsPopup, _ => new LevelTipsForm(kit, "Out of bubbles", GameController.FailedTipsTime));
+        ArgumentNullException.ThrowIfNull(flow);
+        void Add(string name, Func<UIFormLogic> create) => registry.Register(UIExtension.PopupPrefix + name, _ => create());
+        Add(PopupNames.GameLevelStartPopup, () => new GameLevelStartPopup(kit, flow));
+        Add(PopupNames.GameLevelOpeningPopup, () => new GameLevelOpeningPopup(kit, flow));
+        Add(PopupNames.GameSuccessPopup, () => new GameSuccessForm(kit, flow));
+        Add(PopupNames.GameRevivePopup, () => new GameReviveForm(kit, flow));
+        Add(PopupNames.GameFailedPopup, () => new GameFailedForm(kit, flow));
+        Add(PopupNames.GameLevelCompletedTipsPopup, () => new GameLevelCompletedTipsPopup(kit, flow));
+        Add(PopupNames.GameLevelFailedTipsPopup, () => new LevelTipsForm(kit, flow.Economy.Texts.GetString("UI/GameLevelFailedTipsPopup/Title"), GameController.FailedTipsTime, () => flow.PlaySound("Lose")));
+        Add(PopupNames.AddBubblesPopup, () => new AddBubblesPopup(kit, flow));
+        Add(PopupNames.AddBubblesTipsPopup, () => new AddBubblesTipsPopup(kit, flow));
+        Add(PopupNames.BubbleLeftTipsPopup, () => new BubbleLeftTipsPopup(kit, flow));
+        Add(PopupNames.GameQuitPopup, () => new GameQuitPopup(kit, flow));
+        Add(PopupNames.GameRestartPopup, () => new GameRestartPopup(kit, flow));
     }
 }

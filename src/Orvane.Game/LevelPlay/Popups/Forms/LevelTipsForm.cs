@@ -7,7 +7,7 @@ namespace Orvane.LevelPlay.Popups;
 /// A banner across the board with no buttons: "Level complete!" while the bubbles left fly out (the level closes
 /// it), or "Out of bubbles" while the board falls (it closes itself after <paramref name="closeAfter"/> seconds).
 /// </summary>
-public sealed class LevelTipsForm(PopupKit kit, string text, float closeAfter) : LevelPopup(kit)
+public sealed class LevelTipsForm(PopupKit kit, string text, float closeAfter, Action? onOpen = null) : LevelPopup(kit)
 {
     protected override void OnInit(object? userData)
     {
@@ -22,6 +22,7 @@ public sealed class LevelTipsForm(PopupKit kit, string text, float closeAfter) :
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
+        onOpen?.Invoke();
         if (closeAfter > 0f) CloseUnscaledTime(closeAfter, ignoreFade: false);
     }
 }

@@ -1,4 +1,6 @@
 using Orvane.Asset;
+using Orvane.Booster;
+using Orvane.Game;
 using Orvane.Engine.Rendering;
 using Orvane.Framework.Resources;
 
@@ -21,7 +23,48 @@ public sealed class PopupKit
         GreenButton = Load(resources, "Common/button2", new(64, 60, 64, 60));
         BlueButton = Load(resources, "Common/button9", new(64, 60, 64, 60));
         GreyButton = Load(resources, "Common/button_grey", new(64, 60, 64, 60));
+        for (var i = 0; i < 4; i++)
+        {
+            var difficulty = (LevelDifficultyType)i;
+            _banners[i] = Load(resources, $"Common/board_hengfu{i + 1}", null);
+            _backgrounds[i] = LoadPath(resources, AssetUtil.GetLevelDifficultyBg(difficulty), new(96, 110, 96, 96));
+            _playButtons[i] = LoadPath(resources, AssetUtil.GetLevelDiffBtnSprite(difficulty), new(64, 60, 64, 60));
+        }
+        Close = Load(resources, "Common/close", null);
+        Coin = Load(resources, "Common/img_coin", null);
+        ItemCard = Load(resources, "Common/item_card", new(40, 40, 40, 40));
+        ProgressBg = Load(resources, "Common/progress_bg", new(30, 20, 30, 20));
+        ProgressFill = Load(resources, "Common/progress_fill_gold", new(30, 20, 30, 20));
+        _boosterIcon = type => resources.TryLoadSprite(BoosterComponent.GetBoosterIconPath(type), out var s) ? s : null;
     }
+
+    private readonly Sprite?[] _banners = new Sprite?[4];
+    private readonly Sprite?[] _backgrounds = new Sprite?[4];
+    private readonly Sprite?[] _playButtons = new Sprite?[4];
+    private readonly Func<BoosterType, Sprite?> _boosterIcon = _ => null;
+
+    public Sprite? Close { get; }
+    public Sprite? Coin { get; }
+    public Sprite? ItemCard { get; }
+    public Sprite? ProgressBg { get; }
+    public Sprite? ProgressFill { get; }
+
+    /// <summary>The title banner's half of a difficulty.</summary>
+    public Sprite? BannerOf(LevelDifficultyType difficulty) => _banners[Index(difficulty)] ?? BannerHalf;
+
+    /// <summary>The popup background of a difficulty.</summary>
+    public Sprite? BackgroundOf(LevelDifficultyType difficulty) => _backgrounds[Index(difficulty)] ?? Panel;
+
+    /// <summary>The play button of a difficulty.</summary>
+    public Sprite? PlayButtonOf(LevelDifficultyType difficulty) => _playButtons[Index(difficulty)] ?? GreenButton;
+
+    /// <summary>The small picture of a booster.</summary>
+    public Sprite? BoosterIcon(BoosterType type) => _boosterIcon(type);
+
+    private static int Index(LevelDifficultyType difficulty) => Math.Clamp((int)difficulty, 0, 3);
+
+    private static Sprite? LoadPath(ResourceLoader resources, string path, System.Numerics.Vector4 b) =>
+        resources.TryLoadSprite(path, out var s) ? new Sprite(s.Name, s.Texture, s.X, s.Y, s.Width, s.Height, s.Pivot, s.PixelsPerUnit, b) : null;
 
     /// <summary>A kit with no pictures: every piece drawn as a plain shape (headless play, tests).</summary>
     public static PopupKit Empty { get; } = new();
