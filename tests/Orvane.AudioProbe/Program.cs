@@ -6,8 +6,8 @@ using Orvane.Engine.Diagnostics;
 using Orvane.Framework.Resources;
 using Orvane.Framework.Settings;
 
-// Usage: Orvane.AudioProbe <content dir> <data dir> <sound name> [--mute-sound]
-// Plays the sound in the "Sound" group through the machine's audio device for about a second and a half,
+// Usage: Orvane.AudioProbe <content dir> <data dir> <sound name>[,<sound name>...] [--mute-sound]
+// Plays the sounds (all in the same frame, so they sound together) in the "Sound" group through the machine's audio device for about a second and a half,
 // with the group muted first when asked, then saves the settings and exits.
 if (args.Length < 3)
 {
@@ -32,7 +32,7 @@ sound.AttachSettings(settings);
 sound.ApplySavedSettings();
 if (args.Contains("--mute-sound")) sound.Mute(SoundExtension.SoundGroupName, true);
 
-sound.PlaySound(args[2]);
+foreach (var name in args[2].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)) sound.PlaySound(name);
 for (var frame = 0; frame < 90; frame++)
 {
     engine.Step(1f / 60f);

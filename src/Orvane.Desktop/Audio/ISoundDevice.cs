@@ -13,7 +13,11 @@ internal interface ISoundDevice
 
 internal sealed class MonoGameSoundDevice : ISoundDevice
 {
-    public void Initialize() => SoundEffect.Initialize();
+    public void Initialize()
+    {
+        QuietSoundLibraries.Apply();
+        SoundEffect.Initialize();
+    }
 
     public SoundEffect Load(Stream wav) => SoundEffect.FromStream(wav);
 }

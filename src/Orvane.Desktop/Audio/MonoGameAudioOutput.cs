@@ -9,6 +9,9 @@ namespace Orvane.Desktop.Audio;
 /// <summary>
 /// Sounds through MonoGame (OpenAL). When the machine has no usable audio device, at start or later, the
 /// output turns silent for good with one warning line and the game runs on; clips keep their lengths.
+/// The mix stays under full scale: the volumes of the voices sounding at once add up to at most
+/// <see cref="MixCeiling"/> (each voice is turned down by the same share when they would add up to more), and no
+/// more than <see cref="MaxVoicesPerClip"/> voices of one sound play together.
 /// </summary>
 public sealed class MonoGameAudioOutput : IAudioOutput
 {
@@ -16,6 +19,13 @@ public sealed class MonoGameAudioOutput : IAudioOutput
     private readonly ISoundDevice _device;
     private readonly SilentAudioOutput _silent;
     private bool _isSilent;
+    private readonly List<Voice> _voices = new();
+
+    /// <summary>The most the volumes of all voices sounding at once may add up to; a little under full scale.</summary>
+    public const float MixCeiling = 0.9f;
+
+    /// <summary>Voices of one sound that may play at once; a further one is dropped (it still ends on time).</summary>
+    public const int MaxVoicesPerClip = 4;
 
     /// <param name="clock">The engine clock; silent voices play for their length of its real time.</param>
     public MonoGameAudioOutput(ILogSink log, GameClock clock) : this(log, clock, new MonoGameSoundDevice()) { }
@@ -74,14 +84,20 @@ public sealed class MonoGameAudioOutput : IAudioOutput
     public IAudioVoice Play(IAudioClip clip, float volume, bool loop, float pitch = 0f)
     {
         if (_isSilent || clip is not Clip real) return _silent.Play(clip, volume, loop, pitch);
+        Rebalance();
+        if (CountPlaying(real) >= MaxVoicesPerClip) return _silent.Play(clip, volume, loop, pitch);
         try
         {
             var instance = real.Effect.CreateInstance();
             instance.IsLooped = loop;
-            instance.Volume = Math.Clamp(volume, 0f, 1f);
             instance.Pitch = Math.Clamp(pitch, -1f, 1f);
+            // Started silent, then given its share with the others, so it never sounds above the ceiling.
+            instance.Volume = 0f;
             instance.Play();
-            return new Voice(instance);
+            var voice = new Voice(this, real, instance, Math.Clamp(volume, 0f, 1f));
+            _voices.Add(voice);
+            Rebalance();
+            return voice;
         }
         catch (InstancePlayLimitException)
         {
@@ -112,20 +128,85 @@ public sealed class MonoGameAudioOutput : IAudioOutput
         public float Length => (float)Effect.Duration.TotalSeconds;
     }
 
-    private sealed class Voice(SoundEffectInstance instance) : IAudioVoice
+    private int CountPlaying(Clip clip)
     {
-        public bool IsPlaying => !instance.IsDisposed && instance.State == SoundState.Playing;
+        var count = 0;
+        foreach (var v in _voices)
+            if (v.Clip == clip) count++;
+        return count;
+    }
+
+    // Drops the voices that ended and gives the rest their share of the ceiling: each its own volume, all turned
+    // down alike when together they would pass it.
+    private void Rebalance()
+    {
+        _voices.RemoveAll(v => !v.IsSounding && !v.IsPaused);
+        var total = 0f;
+        foreach (var v in _voices)
+            if (v.IsSounding) total += v.Requested;
+        var share = total > MixCeiling ? MixCeiling / total : 1f;
+        foreach (var v in _voices) v.Apply(v.Requested * share);
+    }
+
+    private sealed class Voice(MonoGameAudioOutput output, Clip clip, SoundEffectInstance instance, float volume) : IAudioVoice
+    {
+        public Clip Clip { get; } = clip;
+
+        /// <summary>The volume asked for; the instance plays at this times the mix's share.</summary>
+        public float Requested { get; private set; } = volume;
+
+        public bool IsSounding => !instance.IsDisposed && instance.State == SoundState.Playing;
+
+        public bool IsPaused => !instance.IsDisposed && instance.State == SoundState.Paused;
+
+        private bool _ended;
+
+        public bool IsPlaying
+        {
+            get
+            {
+                var playing = !instance.IsDisposed && instance.State == SoundState.Playing;
+                if (!playing && !_ended && !IsPaused)
+                {
+                    _ended = true;
+                    output.Rebalance(); // the others may sound louder again
+                }
+                return playing;
+            }
+        }
 
         public float Volume
         {
-            get => instance.Volume;
-            set => instance.Volume = Math.Clamp(value, 0f, 1f);
+            get => Requested;
+            set
+            {
+                Requested = Math.Clamp(value, 0f, 1f);
+                output.Rebalance();
+            }
         }
 
-        public void Pause() => instance.Pause();
+        public void Apply(float volume)
+        {
+            if (!instance.IsDisposed) instance.Volume = Math.Clamp(volume, 0f, 1f);
+        }
 
-        public void Resume() => instance.Resume();
+        public void Pause()
+        {
+            instance.Pause();
+            output.Rebalance();
+        }
 
-        public void Stop() => instance.Stop();
+        public void Resume()
+        {
+            instance.Resume();
+            output.Rebalance();
+        }
+
+        public void Stop()
+        {
+            instance.Stop();
+            _ended = true;
+            output.Rebalance();
+        }
     }
 }

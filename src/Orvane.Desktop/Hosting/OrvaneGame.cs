@@ -195,6 +195,18 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
     }
 
     private bool _gathered;
+    private bool _surfaceSized;
+
+    // The library opens the window at its own default size (800 x 480) and only then sets ours; the window's drawing
+    // surface takes the new size at its first swap. A frame drawn before that lands in the old surface, and the window
+    // shows its lower part at the top with black below. So one cleared frame is swapped first.
+    private void PresentClearedFirstFrame()
+    {
+        if (_surfaceSized) return;
+        _surfaceSized = true;
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        GraphicsDevice.Present();
+    }
 
     protected override void Draw(GameTime gameTime)
     {
@@ -211,6 +223,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
             Exit();
             return;
         }
+        PresentClearedFirstFrame();
         var pp = GraphicsDevice.PresentationParameters;
         DrawFrame(Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight));
         base.Draw(gameTime);

@@ -50,7 +50,10 @@ public sealed class AppScreens : IDisposable
         Ad.AdBanner.Attach(entry.Event, entry.Ad, entry.Analysis, entry.Forms.AssetNameOf(Procedure.ProcedurePreGame.GameViewName));
         LoadingPage = LoadingPage.Create(entry);
         entry.BuiltinData.LoadingPage = LoadingPage;
+        SaveFailingNotice = UI.SaveFailingNotice.Create(entry.UI.Root, entry.Setting, entry.Localization);
     }
+
+    public UI.SaveFailingNotice SaveFailingNotice { get; }
 
     /// <summary>The boot loading page: progress, version, start menu and the errors that stop start-up.</summary>
     public LoadingPage? LoadingPage { get; }
