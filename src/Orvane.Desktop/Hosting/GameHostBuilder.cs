@@ -51,12 +51,42 @@ public static class GameHostBuilder
             if (entry.Scene is { } scene && scene.Shooter.IsInputEnabled) scene.Launcher.SwapBubbles();
         };
         aim.MaxAngleSource = () => entry.Scene?.Shooter.MaxAngle;
+        // The board takes keys only while nothing covers it; a new aim starts where the arrow points.
+        aim.BoardActive = () => entry.Scene is { } scene && scene.Shooter.IsInputEnabled && !entry.PauseMenu.IsPaused
+                                && Orvane.UI.UIExtension.GetPopupCount(entry.UI) == 0 && Orvane.Engine.UI.UIFocus.Of(game.Engine)?.HasScope != true;
+        aim.ShownAngle = () => entry.Scene is { } scene ? 90f + scene.Shooter.Arrow.LocalRotation * 180f / MathF.PI : null;
+        var router = game.Router;
+        router.Bindings = entry.Controls.Bindings;
+        router.OfferKey = entry.Controls.OfferKey;
+        router.PanelHasFocus = () => Orvane.Engine.UI.UIFocus.Of(game.Engine)?.HasScope == true;
+        entry.Controls.ToggleFullscreen = game.ToggleFullScreen;
+        entry.Controls.IsFullscreen = () => game.IsFullScreen;
+        entry.Controls.SetWindowSize = game.SetWindowSize;
+        entry.Controls.WindowSize = () => game.WindowSize;
         if (entry.Sound is { } sound) game.ApplicationPaused += sound.OnApplicationPause;
-        entry.Event.Subscribe(OV.GameLevelStartEventArgs.EventId, (_, _) =>
-        {
-            if (entry.Scene?.Controller.LevelInfo is { } info) game.Window.Title = $"{OrvaneGame.Title} - level {info.Number}";
-        });
+        // A level pauses when the window loses focus (not in scripted runs, whose window may never have it).
+        if (game.Options is { Script: null, ScreenshotPath: null })
+            game.ApplicationPaused += paused =>
+            {
+                if (paused) entry.PauseMenu.OnFocusLost();
+            };
+        game.TitleSource = () => TitleOf(entry);
         entry.Start();
+    }
+
+    /// <summary>The window's title: the game and the screen on show.</summary>
+    public static string TitleOf(GameEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        var screen = entry.Procedure.CurrentProcedure switch
+        {
+            Orvane.Procedure.ProcedureMain => "Map",
+            Orvane.Procedure.ProcedureGame or Orvane.Procedure.ProcedurePreGame when entry.Scene?.Controller.LevelInfo is { } info =>
+                entry.PauseMenu.IsPaused ? $"Level {info.Number} (paused)" : $"Level {info.Number}",
+            Orvane.Procedure.ProcedureMenu => "Start",
+            _ => null,
+        };
+        return screen is null ? OrvaneGame.Title : $"{OrvaneGame.Title} - {screen}";
     }
 
     // Only web addresses are handed to the system's opener, never a file or a command.
