@@ -50,7 +50,7 @@ public sealed class WindowFrameAllocationTests(GraphicsFixture gpu, ITestOutputH
         {
             pointer.Viewport = viewport;
             keys.Sample(windowActive: true);
-            aim.Feed(router.Frame(keys.Held, default, keys.Alt), 1f / 60f);
+            aim.Feed(router.Frame(keys.Held, DesktopKeys.Pad(windowActive: true), keys.Alt), 1f / 60f);
             host.Step();
             host.Engine.Camera.ScreenWidth = viewport.Width;
             host.Engine.Camera.ScreenHeight = viewport.Height;

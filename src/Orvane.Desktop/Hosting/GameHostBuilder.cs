@@ -43,22 +43,7 @@ public static class GameHostBuilder
         });
         game.Entry = entry;
 
-        // Keyboard play follows the level on screen, whichever one that is.
-        var aim = game.KeyboardAim;
-        aim.Origin = () => entry.Scene is { } scene ? scene.Shooter.Node.Position : null;
-        aim.Swap = () =>
-        {
-            if (entry.Scene is { } scene && scene.Shooter.IsInputEnabled) scene.Launcher.SwapBubbles();
-        };
-        aim.MaxAngleSource = () => entry.Scene?.Shooter.MaxAngle;
-        // The board takes keys only while nothing covers it; a new aim starts where the arrow points.
-        aim.BoardActive = () => entry.Scene is { } scene && scene.Shooter.IsInputEnabled && !entry.PauseMenu.IsPaused
-                                && Orvane.UI.UIExtension.GetPopupCount(entry.UI) == 0 && Orvane.Engine.UI.UIFocus.Of(game.Engine)?.HasScope != true;
-        aim.ShownAngle = () => entry.Scene is { } scene ? 90f + scene.Shooter.Arrow.LocalRotation * 180f / MathF.PI : null;
-        var router = game.Router;
-        router.Bindings = entry.Controls.Bindings;
-        router.OfferKey = entry.Controls.OfferKey;
-        router.PanelHasFocus = () => Orvane.Engine.UI.UIFocus.Of(game.Engine)?.HasScope == true;
+        BindPlay(entry, game.KeyboardAim, game.Router);
         entry.Controls.ToggleFullscreen = game.ToggleFullScreen;
         entry.Controls.IsFullscreen = () => game.IsFullScreen;
         entry.Controls.SetWindowSize = game.SetWindowSize;
@@ -72,6 +57,28 @@ public static class GameHostBuilder
             };
         game.TitleSource = () => TitleOf(entry);
         entry.Start();
+    }
+
+    /// <summary>Binds keyboard and pad play to whatever level <paramref name="entry"/> shows, and the keys to its bindings.</summary>
+    public static void BindPlay(GameEntry entry, Orvane.Desktop.Input.KeyboardAim aim, Orvane.Desktop.Input.InputRouter router)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        ArgumentNullException.ThrowIfNull(aim);
+        ArgumentNullException.ThrowIfNull(router);
+        // Keyboard play follows the level on screen, whichever one that is.
+        aim.Origin = () => entry.Scene is { } scene ? scene.Shooter.Node.Position : null;
+        aim.Swap = () =>
+        {
+            if (entry.Scene is { } scene && scene.Shooter.IsInputEnabled) scene.Launcher.SwapBubbles();
+        };
+        aim.MaxAngleSource = () => entry.Scene?.Shooter.MaxAngle;
+        // The board takes keys only while nothing covers it; a new aim starts where the arrow points.
+        aim.BoardActive = () => entry.Scene is { } scene && scene.Shooter.IsInputEnabled && !entry.PauseMenu.IsPaused
+                                && Orvane.UI.UIExtension.GetPopupCount(entry.UI) == 0 && Orvane.Engine.UI.UIFocus.Of(entry.Engine)?.HasScope != true;
+        aim.ShownAngle = () => entry.Scene is { } scene ? 90f + scene.Shooter.Arrow.LocalRotation * 180f / MathF.PI : null;
+        router.Bindings = entry.Controls.Bindings;
+        router.OfferKey = entry.Controls.OfferKey;
+        router.PanelHasFocus = () => Orvane.Engine.UI.UIFocus.Of(entry.Engine)?.HasScope == true;
     }
 
     /// <summary>The window's title: the game and the screen on show.</summary>

@@ -9,7 +9,6 @@ public sealed class DesktopKeys
 {
     private static readonly Dictionary<Keys, string> Names = Enum.GetValues<Keys>().Distinct().ToDictionary(k => k, k => k.ToString());
     private readonly List<string> _heldNames = new();
-    private readonly Keys[] _pressed = new Keys[32];
     private KeyboardState _keys;
     private KeyboardState _previousKeys;
     private int? _wheel;
@@ -26,10 +25,9 @@ public sealed class DesktopKeys
         _keys = windowActive ? Keyboard.GetState() : default;
         var mouse = windowActive ? Mouse.GetState() : default;
         _heldNames.Clear();
-        var count = Math.Min(_keys.GetPressedKeyCount(), _pressed.Length);
-        _keys.GetPressedKeys(_pressed);
-        for (var i = 0; i < count; i++)
-            if (Names.TryGetValue(_pressed[i], out var name)) _heldNames.Add(name);
+        if (_keys.GetPressedKeyCount() > 0)
+            foreach (var (key, name) in Names)
+                if (_keys.IsKeyDown(key)) _heldNames.Add(name);
         if (mouse.RightButton == ButtonState.Pressed) _heldNames.Add("MouseRight");
     }
 

@@ -129,7 +129,7 @@ public sealed class PauseMenu : IFrameSystem
     private void OnFormOpened(object? sender, GameEventArgs e)
     {
         if (e is not OpenUIFormSuccessEventArgs { UIForm: { } form } || form.Root.GetComponent<FocusScope>() is not null) return;
-        if (form.Logic is not BasePopup) return;
+        if (form.Logic is not BasePopup || form.UIGroup?.Name != GameUI.PopupGroup) return;
         var scope = form.Root.AddComponent<FocusScope>();
         scope.DefaultFocus = form.Logic switch
         {
