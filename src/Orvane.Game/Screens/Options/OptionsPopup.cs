@@ -25,7 +25,7 @@ public sealed class OptionsPopup(PopupKit kit, SettingsStore settings, SoundMana
     public const string IndicatorKey = "Setting.Indicator";
     public const string BubblePatternKey = "Setting.BubblePattern";
 
-    private const float RowHeight = 118f;
+    private const float RowHeight = 112f;
     private float _nextRow;
 
     public Slider MusicVolume { get; private set; } = null!;
@@ -50,7 +50,7 @@ public sealed class OptionsPopup(PopupKit kit, SettingsStore settings, SoundMana
     {
         base.OnInit(userData);
         BuildFrame(new Vector2(960f, 1640f), "Options");
-        _nextRow = 690f;
+        _nextRow = 590f;
         MusicVolume = VolumeRow("Music", SoundExtension.MusicGroupName);
         MusicMute = Toggle("MusicMute", "Music", () => On(!IsMuted(SoundExtension.MusicGroupName)), () => Mute(SoundExtension.MusicGroupName));
         SoundVolume = VolumeRow("Sound", SoundExtension.SoundGroupName);
@@ -80,8 +80,8 @@ public sealed class OptionsPopup(PopupKit kit, SettingsStore settings, SoundMana
         Keys = Toggle("Keys", "Keys", () => ">", openKeys);
         if (saves is not null)
         {
-            Export = Toggle("Export", "Export save", () => "", () => Notice.Text = saves.ExportToDefault().Message);
-            Import = Toggle("Import", "Import save", () => "", () => Notice.Text = saves.StageImportFromDefault().Message);
+            Export = Toggle("Export", "Export save", () => "Export", () => Notice.Text = saves.ExportToDefault().Message);
+            Import = Toggle("Import", "Import save", () => "Import", () => Notice.Text = saves.StageImportFromDefault().Message);
         }
         Notice = Line("Notice", "", _nextRow - 40f, 30f, Ink);
         Done = Button("Done", "Done", Kit.GreenButton, new Vector2(0f, -700f), new Vector2(400f, 130f), ButtonInk, () => CloseThen(() => { }));

@@ -125,9 +125,30 @@ public sealed class PauseMenu : IFrameSystem
         else then();
     }
 
+    /// <summary>The options button on the map, in its top left corner; null until the map has been shown.</summary>
+    public CustomButton? MapOptionsButton { get; private set; }
+
+    private void AddOptionsGear(Node mapRoot)
+    {
+        if (mapRoot.Children.Any(c => c.Name == "OptionsGear")) return;
+        var image = mapRoot.CreateChild("OptionsGear").AddComponent<UIImage>();
+        image.RectNode.Place(new System.Numerics.Vector2(0f, 1f), new System.Numerics.Vector2(120f, 120f), new System.Numerics.Vector2(30f, -240f));
+        image.Color = Engine.Rendering.Color.FromBytes(0x3B, 0x4C, 0xC8);
+        var label = image.Node.CreateChild("Label").AddComponent<UIText>();
+        label.RectNode.Place(new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(120f, 120f), System.Numerics.Vector2.Zero);
+        label.Text = "\u2699";
+        label.Font = "Bold";
+        label.FontSize = 80;
+        label.Color = Engine.Rendering.Color.White;
+        label.RaycastTarget = false;
+        MapOptionsButton = image.Node.AddComponent<CustomButton>();
+        MapOptionsButton.OnClick.AddListener(OpenOptions);
+    }
+
     // The level's popups get a focus scope with their safe choice first: never the one that gives something up.
     private void OnFormOpened(object? sender, GameEventArgs e)
     {
+        if (e is OpenUIFormSuccessEventArgs { UIForm: { } map } && map.UIFormAssetName.EndsWith(ProcedureMain.MainViewName, StringComparison.Ordinal)) AddOptionsGear(map.Root);
         if (e is not OpenUIFormSuccessEventArgs { UIForm: { } form } || form.Root.GetComponent<FocusScope>() is not null) return;
         if (form.Logic is not BasePopup || form.UIGroup?.Name != GameUI.PopupGroup) return;
         var scope = form.Root.AddComponent<FocusScope>();
