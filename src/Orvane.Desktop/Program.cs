@@ -35,6 +35,15 @@ internal static class Program
             return DataFolderInUseExitCode;
         }
         using var log = new HostLog(Path.Combine(dataDirectory, "logs", "orvane.log"));
+        var saves = new Orvane.Screens.Options.SaveTransfer(dataDirectory, log);
+        if (options.ExportSave is { } exportTo || options.ImportSave is not null)
+        {
+            var result = options.ExportSave is { } file ? saves.Export(file) : saves.Import(options.ImportSave!);
+            (result.Ok ? Console.Out : Console.Error).WriteLine($"Orvane: {result.Message}");
+            return result.Ok ? 0 : 1;
+        }
+        // A save imported from the options is loaded now, before the stores open.
+        if (saves.ApplyPendingImport() is { } pending) log.Write(pending.Ok ? LogLevel.Info : LogLevel.Warning, pending.Message);
         if (folderLock.State == DataFolderLockState.Unavailable)
             log.Write(LogLevel.Warning, $"The data folder cannot be locked ({folderLock.Problem}); progress may not be saved.");
         using var game = new OrvaneGame(options with { DataDirectory = dataDirectory }, log);

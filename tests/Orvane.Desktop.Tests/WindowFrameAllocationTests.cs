@@ -42,13 +42,15 @@ public sealed class WindowFrameAllocationTests(GraphicsFixture gpu, ITestOutputH
             MaxAngleSource = () => scene.Shooter.MaxAngle,
         };
         host.Engine.Input.Source = aim;
+        var router = new InputRouter(host.Engine);
         var pp = gpu.Device.PresentationParameters;
         var viewport = new XRectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
 
         void Frame()
         {
             pointer.Viewport = viewport;
-            aim.Feed(keys.Sample(windowActive: true), 1f / 60f);
+            keys.Sample(windowActive: true);
+            aim.Feed(router.Frame(keys.Held, DesktopKeys.Pad(windowActive: true), keys.Alt), 1f / 60f);
             host.Step();
             host.Engine.Camera.ScreenWidth = viewport.Width;
             host.Engine.Camera.ScreenHeight = viewport.Height;

@@ -47,20 +47,57 @@ public static class GameHostBuilder
         });
         game.Entry = entry;
 
+        BindPlay(entry, game.KeyboardAim, game.Router);
+        entry.Controls.ToggleFullscreen = game.ToggleFullScreen;
+        entry.Controls.IsFullscreen = () => game.IsFullScreen;
+        entry.Controls.SetWindowSize = game.SetWindowSize;
+        entry.Controls.WindowSize = () => game.WindowSize;
+        if (entry.Sound is { } sound) game.ApplicationPaused += sound.OnApplicationPause;
+        // A level pauses when the window loses focus (not in scripted runs, whose window may never have it).
+        if (game.Options is { Script: null, ScreenshotPath: null })
+            game.ApplicationPaused += paused =>
+            {
+                if (paused) entry.PauseMenu.OnFocusLost();
+            };
+        game.TitleSource = () => TitleOf(entry);
+        entry.Start();
+    }
+
+    /// <summary>Binds keyboard and pad play to whatever level <paramref name="entry"/> shows, and the keys to its bindings.</summary>
+    public static void BindPlay(GameEntry entry, Orvane.Desktop.Input.KeyboardAim aim, Orvane.Desktop.Input.InputRouter router)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        ArgumentNullException.ThrowIfNull(aim);
+        ArgumentNullException.ThrowIfNull(router);
         // Keyboard play follows the level on screen, whichever one that is.
-        var aim = game.KeyboardAim;
         aim.Origin = () => entry.Scene is { } scene ? scene.Shooter.Node.Position : null;
         aim.Swap = () =>
         {
             if (entry.Scene is { } scene && scene.Shooter.IsInputEnabled) scene.Launcher.SwapBubbles();
         };
         aim.MaxAngleSource = () => entry.Scene?.Shooter.MaxAngle;
-        if (entry.Sound is { } sound) game.ApplicationPaused += sound.OnApplicationPause;
-        entry.Event.Subscribe(OV.GameLevelStartEventArgs.EventId, (_, _) =>
+        // The board takes keys only while nothing covers it; a new aim starts where the arrow points.
+        aim.BoardActive = () => entry.Scene is { } scene && scene.Shooter.IsInputEnabled && !entry.PauseMenu.IsPaused
+                                && Orvane.UI.UIExtension.GetPopupCount(entry.UI) == 0 && Orvane.Engine.UI.UIFocus.Of(entry.Engine)?.HasScope != true;
+        aim.ShownAngle = () => entry.Scene is { } scene ? 90f + scene.Shooter.Arrow.LocalRotation * 180f / MathF.PI : null;
+        router.Bindings = entry.Controls.Bindings;
+        router.OfferKey = entry.Controls.OfferKey;
+        router.PanelHasFocus = () => Orvane.Engine.UI.UIFocus.Of(entry.Engine)?.HasScope == true;
+    }
+
+    /// <summary>The window's title: the game and the screen on show.</summary>
+    public static string TitleOf(GameEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        var screen = entry.Procedure.CurrentProcedure switch
         {
-            if (entry.Scene?.Controller.LevelInfo is { } info) game.Window.Title = $"{OrvaneGame.Title} - level {info.Number}";
-        });
-        entry.Start();
+            Orvane.Procedure.ProcedureMain => "Map",
+            Orvane.Procedure.ProcedureGame or Orvane.Procedure.ProcedurePreGame when entry.Scene?.Controller.LevelInfo is { } info =>
+                entry.PauseMenu.IsPaused ? $"Level {info.Number} (paused)" : $"Level {info.Number}",
+            Orvane.Procedure.ProcedureMenu => "Start",
+            _ => null,
+        };
+        return screen is null ? OrvaneGame.Title : $"{OrvaneGame.Title} - {screen}";
     }
 
     // Only web addresses are handed to the system's opener, never a file or a command.

@@ -26,6 +26,12 @@ public sealed record HostOptions
     /// <summary>No ads: the house network stays off and rewarded buttons show as unavailable.</summary>
     public bool NoAds { get; init; }
 
+    /// <summary>Write the whole saved state to this file and exit.</summary>
+    public string? ExportSave { get; init; }
+
+    /// <summary>Replace the saved state with this file, once checked whole, and exit.</summary>
+    public string? ImportSave { get; init; }
+
     public const string Usage = """
         Usage: Orvane [options]
           --data-dir PATH     keep settings and logs in PATH (default: the user data folder, or ORVANE_DATA_DIR)
@@ -39,6 +45,8 @@ public sealed record HostOptions
                               the top left), key NAME, waitfor PROCEDURE-OR-FORM [FRAMES], state)
           --developer         developer mode: F12 opens the developer panel; no analytics events are sent
           --no-ads            show no ads
+          --export-save FILE  write the whole saved state (settings and preferences) to FILE and exit
+          --import-save FILE  check FILE whole and make it the saved state (the old one is kept aside), then exit
           --help              show this text
         """;
 
@@ -61,7 +69,7 @@ public sealed record HostOptions
                 case "--no-ads":
                     options = options with { NoAds = true };
                     break;
-                case "--data-dir" or "--screenshot" or "--level" or "--window" or "--script":
+                case "--data-dir" or "--screenshot" or "--level" or "--window" or "--script" or "--export-save" or "--import-save":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
                     {
                         error = $"{arg} needs a value";
@@ -69,6 +77,8 @@ public sealed record HostOptions
                     }
                     var value = args[++i];
                     if (arg == "--data-dir") options = options with { DataDirectory = value };
+                    else if (arg == "--export-save") options = options with { ExportSave = value };
+                    else if (arg == "--import-save") options = options with { ImportSave = value };
                     else if (arg == "--screenshot") options = options with { ScreenshotPath = value };
                     else if (arg == "--script")
                     {

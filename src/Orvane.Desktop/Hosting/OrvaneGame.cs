@@ -59,6 +59,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         Engine = new GameEngine(log: log);
         KeyboardAim = new KeyboardAim(Pointer) { Camera = Engine.Camera };
         Engine.Input.Source = KeyboardAim;
+        Router = new InputRouter(Engine);
         DesktopTextInput.Attach(Window, Orvane.Engine.Input.KeyboardInput.Of(Engine));
         Content = new FolderAssetSource(Path.Combine(AppContext.BaseDirectory, "content"));
         OrvaneLogger.Sink = log;
@@ -97,6 +98,12 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
 
     public MonoGamePointerSource Pointer { get; } = new();
 
+    /// <summary>Keys and the pad turned into play and actions.</summary>
+    public InputRouter Router { get; }
+
+    /// <summary>The window's title for the screen on show, read a few times a second.</summary>
+    public Func<string>? TitleSource { get; set; }
+
     /// <summary>Keyboard play over <see cref="Pointer"/>: the engine's pointer source.</summary>
     public KeyboardAim KeyboardAim { get; }
 
@@ -106,23 +113,60 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
     /// <summary>Whether the window fills the screen.</summary>
     public bool IsFullScreen => _graphics.IsFullScreen;
 
-    /// <summary>Switches between the window and the full screen.</summary>
+    private (int Width, int Height) _windowedSize = (DefaultWidth, DefaultHeight);
+    private bool _resizePending;
+
+    /// <summary>
+    /// Switches between the window and the full screen: a borderless window at the desktop's size. The picture
+    /// then follows the size the window really got (without a window manager it may not be the size asked for).
+    /// </summary>
     public void ToggleFullScreen()
     {
         if (_graphics.IsFullScreen)
         {
             _graphics.IsFullScreen = false;
-            _graphics.PreferredBackBufferWidth = DefaultWidth;
-            _graphics.PreferredBackBufferHeight = DefaultHeight;
+            _graphics.PreferredBackBufferWidth = _windowedSize.Width;
+            _graphics.PreferredBackBufferHeight = _windowedSize.Height;
         }
         else
         {
+            _windowedSize = (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             _graphics.IsFullScreen = true;
             _graphics.PreferredBackBufferWidth = mode.Width;
             _graphics.PreferredBackBufferHeight = mode.Height;
         }
         _resizing = true;
+        _graphics.ApplyChanges();
+        _resizing = false;
+        ApplyWindowSize();
+    }
+
+    /// <summary>Sets the window's size (in the window, not the full screen).</summary>
+    public void SetWindowSize(int width, int height)
+    {
+        if (_graphics.IsFullScreen) ToggleFullScreen();
+        _graphics.PreferredBackBufferWidth = Math.Clamp(width, 200, 8192);
+        _graphics.PreferredBackBufferHeight = Math.Clamp(height, 200, 8192);
+        _resizing = true;
+        _graphics.ApplyChanges();
+        _resizing = false;
+        ApplyWindowSize();
+    }
+
+    /// <summary>The window's size as it really is.</summary>
+    public (int Width, int Height) WindowSize => (Window.ClientBounds.Width, Window.ClientBounds.Height);
+
+    // The back buffer takes the window's real size; a burst of resize events is applied once, on the next frame.
+    private void ApplyWindowSize()
+    {
+        _resizePending = false;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (bounds.Width == _graphics.PreferredBackBufferWidth && bounds.Height == _graphics.PreferredBackBufferHeight) return;
+        _resizing = true;
+        _graphics.PreferredBackBufferWidth = bounds.Width;
+        _graphics.PreferredBackBufferHeight = bounds.Height;
         _graphics.ApplyChanges();
         _resizing = false;
     }
@@ -151,13 +195,16 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         Pointer.Viewport = viewport;
         Pointer.WindowActive = IsActive;
         var delta = Options.Script is null && Options.ScreenshotPath is null ? (float)gameTime.ElapsedGameTime.TotalSeconds : ScriptFrameDelta;
-        var keys = _keys.Sample(IsActive);
+        _keys.Sample(IsActive);
         if (_keys.F12Pressed) Orvane.Engine.Input.KeyboardInput.Of(Engine).PressKey(Orvane.Engine.Input.EditKey.F12);
         _keys.FeedNavigation(Engine.Navigation, IsActive);
+        var keys = Router.Frame(_keys.Held, DesktopKeys.Pad(IsActive), _keys.Alt);
         RunScript(ref keys);
-        if (_keys.FullscreenPressed || _scriptFullscreen) ToggleFullScreen();
+        if (Router.FullscreenPressed || _scriptFullscreen) ToggleFullScreen();
         _scriptFullscreen = false;
-        KeyboardAim.Feed(keys, delta);
+        if (_resizePending) ApplyWindowSize();
+        KeyboardAim.Feed(keys, delta, Router.StickLean);
+        if (_frames % 15 == 0 && TitleSource?.Invoke() is { } title && title != Window.Title) Window.Title = title;
         Engine.Step(delta);
         _frames++;
         if (Options.Script is null && Options.ScreenshotPath is not null && !_shotTiming.IsDue && _shotTiming.Frame(FirstScreenSettled()) && _shotTiming.TimedOut)
@@ -287,8 +334,19 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         {
             case "left": return keys with { Left = true };
             case "right": return keys with { Right = true };
-            case "space" or "enter": return keys with { Fire = true };
-            case "tab": return keys with { Swap = true };
+            case "space":
+                Orvane.Engine.Input.KeyboardInput.Of(Engine).Type(" ");
+                return keys with { Fire = true };
+            case "enter":
+                Orvane.Engine.Input.KeyboardInput.Of(Engine).PressKey(Orvane.Engine.Input.EditKey.Enter);
+                return keys with { Fire = true };
+            case "tab":
+                Orvane.Engine.Input.KeyboardInput.Of(Engine).PressKey(Orvane.Engine.Input.EditKey.Tab);
+                return keys with { Swap = true };
+            case "escape" or "esc":
+                Orvane.Engine.Input.KeyboardInput.Of(Engine).PressKey(Orvane.Engine.Input.EditKey.Escape);
+                Orvane.Engine.Input.ActionInput.Of(Engine).Press(Orvane.Engine.Input.GameAction.Pause);
+                return keys;
             case "f11": _scriptFullscreen = true; return keys;
             case "f12": Orvane.Engine.Input.KeyboardInput.Of(Engine).PressKey(Orvane.Engine.Input.EditKey.F12); return keys;
             case "up" or "down" or "pageup" or "pagedown" or "home" or "end":
@@ -363,15 +421,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
     // Keep the back buffer the size of the window so the letterbox is computed from real pixels.
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {
-        if (_resizing) return;
-        var bounds = Window.ClientBounds;
-        if (bounds.Width <= 0 || bounds.Height <= 0) return;
-        if (bounds.Width == _graphics.PreferredBackBufferWidth && bounds.Height == _graphics.PreferredBackBufferHeight) return;
-        _resizing = true;
-        _graphics.PreferredBackBufferWidth = bounds.Width;
-        _graphics.PreferredBackBufferHeight = bounds.Height;
-        _graphics.ApplyChanges();
-        _resizing = false;
+        if (!_resizing) _resizePending = true;
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

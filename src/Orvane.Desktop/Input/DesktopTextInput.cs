@@ -27,6 +27,7 @@ public static class DesktopTextInput
                 Keys.Escape => EditKey.Escape,
                 Keys.Up => EditKey.Up,
                 Keys.Down => EditKey.Down,
+                Keys.Tab => EditKey.Tab,
                 Keys.A when ctrl => EditKey.SelectAll,
                 Keys.C when ctrl => EditKey.Copy,
                 Keys.X when ctrl => EditKey.Cut,

@@ -69,10 +69,36 @@ public sealed class KeyboardAim : IPointerSource
     /// <summary>Whether the window's pointer was down on the last poll.</summary>
     public bool PointerDown { get; private set; }
 
+    /// <summary>
+    /// Whether the board takes play now (a level in play, no panel over it); while it does not, the keys do
+    /// nothing, an aim held is dropped, and no tap lands on whatever covers the board.
+    /// </summary>
+    public Func<bool>? BoardActive { get; set; }
+
+    /// <summary>The angle the launcher's arrow shows; a new aim starts from it (straight up after a revive).</summary>
+    public Func<float?>? ShownAngle { get; set; }
+
+    /// <summary>Degrees per second a stick leaned all the way turns the aim; a slight lean turns it finely.</summary>
+    public const float StickSpeed = 120f;
+
     /// <summary>Reads one frame of keys; <paramref name="deltaTime"/> is the frame's length in seconds.</summary>
-    public void Feed(AimKeys keys, float deltaTime)
+    public void Feed(AimKeys keys, float deltaTime, float stickLean = 0f)
     {
+        if (BoardActive is { } active && !active())
+        {
+            IsAiming = false;
+            _tapFrames = 0;
+            _liftAfterPoll = false;
+            _previous = keys;
+            return;
+        }
         if (keys.Swap && !_previous.Swap) Swap?.Invoke();
+        if (stickLean != 0f && float.IsFinite(stickLean) && !PointerDown)
+        {
+            if (!IsAiming) StartAim();
+            // Leaning right turns the aim clockwise, towards smaller angles.
+            Turn(-stickLean * Math.Abs(stickLean) * StickSpeed * deltaTime);
+        }
         var turn = (keys.Left ? 1 : 0) - (keys.Right ? 1 : 0);
         if (turn != 0 && !PointerDown)
         {
@@ -81,7 +107,7 @@ public sealed class KeyboardAim : IPointerSource
             {
                 _held = 0f;
                 if (IsAiming) Turn(turn * TapStep);
-                IsAiming = true;
+                else StartAim();
             }
             else
             {
@@ -97,7 +123,11 @@ public sealed class KeyboardAim : IPointerSource
         {
             // Held: lift the finger and the shot goes. Not aiming: a short press and lift at the current angle.
             if (IsAiming) IsAiming = false;
-            else if (!PointerDown) _tapFrames = 3;
+            else if (!PointerDown)
+            {
+                FollowArrow();
+                _tapFrames = 3;
+            }
         }
         _previous = keys;
     }
@@ -163,6 +193,17 @@ public sealed class KeyboardAim : IPointerSource
         var radians = Angle * MathF.PI / 180f;
         var world = origin + new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * AimDistance;
         return Camera.WorldToScreen(world);
+    }
+
+    private void StartAim()
+    {
+        FollowArrow();
+        IsAiming = true;
+    }
+
+    private void FollowArrow()
+    {
+        if (ShownAngle?.Invoke() is { } shown && float.IsFinite(shown)) Angle = Clamp(shown);
     }
 
     private void Turn(float degrees) => Angle = Clamp(Angle + degrees);

@@ -97,7 +97,11 @@ public sealed class KeyboardInput
             // Queued while frame k ran (or before frame k+1): delivered in frame k+1 only.
             for (var i = 0; i < _queue.Count; i++)
                 if (_queue[i].Frame == frame - 1) _frame.Add(_queue[i].Event);
-            _queue.RemoveAll(q => q.Frame < frame);
+            // Kept without a lambda: a closure over the frame would allocate on every frame a panel reads keys.
+            var kept = 0;
+            for (var i = 0; i < _queue.Count; i++)
+                if (_queue[i].Frame >= frame) _queue[kept++] = _queue[i];
+            _queue.RemoveRange(kept, _queue.Count - kept);
             return _frame;
         }
     }

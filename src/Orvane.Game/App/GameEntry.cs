@@ -144,6 +144,10 @@ public sealed class GameEntry : IDisposable
 
         StartLevel = Options.StartLevel;
         Screens = new AppScreens(this);
+        // Pause, options and key bindings; the save's export and import where there is a data folder.
+        Controls = new Screens.Options.PlayerControls(Setting, Log);
+        PauseMenu = new Screens.Pause.PauseMenu(this, new LevelPlay.Popups.PopupKit(Resource), Controls,
+            host.DataDirectory is { Length: > 0 } saveFolder ? new Screens.Options.SaveTransfer(saveFolder, Log, () => { Setting.Save(); Preferences.Save(); }) : null);
         Procedure = new ProcedureManager(AppProcedures.Create(this), () => Log);
 
         // One list, in frame order; the engine runs them after sampling input.
@@ -157,7 +161,14 @@ public sealed class GameEntry : IDisposable
         Register(Sp);
         Register(Setting);
         Register(Preferences);
+        Register(PauseMenu);
     }
+
+    /// <summary>Key bindings and the window's options.</summary>
+    public Screens.Options.PlayerControls Controls { get; }
+
+    /// <summary>Pausing a level, the quit question on the map and the options.</summary>
+    public Screens.Pause.PauseMenu PauseMenu { get; }
 
     public GameHost Host { get; }
 
@@ -310,6 +321,7 @@ public sealed class GameEntry : IDisposable
         Event.Clear();
         WebRequest.Dispose();
         Orvane.Engine.UI.UIEventSystem.Uninstall(Engine);
+        Orvane.Engine.UI.UIFocus.Uninstall(Engine);
         for (var i = _nodes.Count - 1; i >= 0; i--)
             if (!_nodes[i].IsDestroyed) _nodes[i].Destroy();
         _nodes.Clear();

@@ -151,6 +151,23 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         EvaluateAndTransition(instant: false);
     }
 
+    /// <summary>
+    /// Presses the control from the keyboard or a pad: the pointer's own enter, press, release and click are played
+    /// on it, so it does exactly what a tap does. Nothing happens while it cannot be used, nor on a control that is
+    /// dragged (a slider is moved with the arrows instead: a press would jump it to where the pointer is).
+    /// </summary>
+    public virtual void Submit()
+    {
+        if (!IsActiveAndEnabled || !IsInteractable() || this is IDragHandler) return;
+        var data = new PointerEventData();
+        var inside = IsPointerInside;
+        if (!inside) OnPointerEnter(data);
+        OnPointerDown(data);
+        OnPointerUp(data);
+        if (this is IPointerClickHandler click && IsActiveAndEnabled) click.OnPointerClick(data);
+        if (!inside && AttachedNode is not null) OnPointerExit(data);
+    }
+
     /// <summary>Re-reads the state and shows it when it changed.</summary>
     protected void EvaluateAndTransition(bool instant)
     {
