@@ -189,14 +189,14 @@ public sealed class PauseAndKeysTests : IDisposable
         Assert.True(RunUntil(() => _game.Entry.UI.HasPopup(PopupNames.GameRevivePopup), 60));
         Frame(3);
         var revive = (Orvane.LevelPlay.Popups.GameReviveForm)_game.Entry.UI.GetPopup(PopupNames.GameRevivePopup)!;
-        Assert.Same(revive.Accept, UIFocus.Of(_game.Engine)!.Focused);
+        Assert.Same(revive.GoldRevive, UIFocus.Of(_game.Engine)!.Focused);
         // Tab moves on and round; Shift+Tab comes back.
         KeyboardInput.Of(_game.Engine).PressKey(EditKey.Tab);
         Frame(2);
-        Assert.NotSame(revive.Accept, UIFocus.Of(_game.Engine)!.Focused);
+        Assert.NotSame(revive.GoldRevive, UIFocus.Of(_game.Engine)!.Focused);
         KeyboardInput.Of(_game.Engine).PressKey(EditKey.Tab, shift: true);
         Frame(2);
-        Assert.Same(revive.Accept, UIFocus.Of(_game.Engine)!.Focused);
+        Assert.Same(revive.GoldRevive, UIFocus.Of(_game.Engine)!.Focused);
     }
 
     public void Dispose()

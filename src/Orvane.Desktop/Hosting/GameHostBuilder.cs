@@ -78,7 +78,7 @@ public static class GameHostBuilder
         aim.MaxAngleSource = () => entry.Scene?.Shooter.MaxAngle;
         // The board takes keys only while nothing covers it; a new aim starts where the arrow points.
         aim.BoardActive = () => entry.Scene is { } scene && scene.Shooter.IsInputEnabled && !entry.PauseMenu.IsPaused
-                                && Orvane.UI.UIExtension.GetPopupCount(entry.UI) == 0 && Orvane.Engine.UI.UIFocus.Of(entry.Engine)?.HasScope != true;
+                                && !Orvane.UI.UIExtension.HasAnsweringPopup(entry.UI) && Orvane.Engine.UI.UIFocus.Of(entry.Engine)?.HasScope != true;
         aim.ShownAngle = () => entry.Scene is { } scene ? 90f + scene.Shooter.Arrow.LocalRotation * 180f / MathF.PI : null;
         router.Bindings = entry.Controls.Bindings;
         router.OfferKey = entry.Controls.OfferKey;

@@ -83,6 +83,18 @@ public static partial class UIExtension
 
     public static bool HasPopup(this UIManager ui, string popupName) => HasUIForm(ui, PopupPrefix + popupName, GameUI.PopupGroup);
 
+    /// <summary>
+    /// Whether a popup the player answers is open: one with something to press. A banner that only passes over the
+    /// board (the level's opening) does not count, so it never holds the board's keys.
+    /// </summary>
+    public static bool HasAnsweringPopup(this UIManager ui)
+    {
+        if (ui.GetUIGroup(GameUI.PopupGroup) is not { } group) return false;
+        foreach (var form in group.GetAllUIForms())
+            if (form.Root.GetComponentInChildren<Orvane.Engine.UI.Selectable>() is not null) return true;
+        return false;
+    }
+
     /// <summary>How many forms are open in "Popup".</summary>
     public static int GetPopupCount(this UIManager ui) => ui.GetUIGroup(GameUI.PopupGroup)?.UIFormCount ?? 0;
 

@@ -59,7 +59,7 @@ public sealed class PauseMenu : IFrameSystem
             if (!_entry.UI.HasPopup(OptionsPopup.PopupName) && !_entry.UI.HasPopup(KeysPopup.PopupName)) { actions.Consume(GameAction.Pause); Resume(); }
             return;
         }
-        if (_entry.UI.GetPopupCount() > 0) return;
+        if (_entry.UI.HasAnsweringPopup()) return;
         if (PlayingScene is not null)
         {
             actions.Consume(GameAction.Pause);
@@ -89,7 +89,7 @@ public sealed class PauseMenu : IFrameSystem
     /// <summary>The window lost focus: a level in play pauses (and stays paused when the window comes back).</summary>
     public void OnFocusLost()
     {
-        if (_entry.UI.GetPopupCount() == 0) Pause();
+        if (!_entry.UI.HasAnsweringPopup()) Pause();
     }
 
     public void Resume() => Unpause(() =>
@@ -151,10 +151,12 @@ public sealed class PauseMenu : IFrameSystem
         if (e is OpenUIFormSuccessEventArgs { UIForm: { } map } && map.UIFormAssetName.EndsWith(ProcedureMain.MainViewName, StringComparison.Ordinal)) AddOptionsGear(map.Root);
         if (e is not OpenUIFormSuccessEventArgs { UIForm: { } form } || form.Root.GetComponent<FocusScope>() is not null) return;
         if (form.Logic is not BasePopup || form.UIGroup?.Name != GameUI.PopupGroup) return;
+        // A banner with nothing to press (the level's opening) takes no focus, so it never holds the board's keys.
+        if (form.Root.GetComponentInChildren<Orvane.Engine.UI.Selectable>() is null) return;
         var scope = form.Root.AddComponent<FocusScope>();
         scope.DefaultFocus = form.Logic switch
         {
-            GameReviveForm revive => revive.Accept,
+            GameReviveForm revive => revive.GoldRevive,
             GameSuccessForm success => success.Next,
             GameFailedForm failed => failed.Retry,
             _ => null,
