@@ -101,7 +101,7 @@ public class PipelineTests
         public LevelCalibration Calibrate(LevelDesign design, GeneratedBoard board, DRLevelConfig row)
         {
             var b = bubbles(row.MapLineCount);
-            Entries.Add(new CalibrationRecord.Entry(design.Number, CalibrationRecord.Fingerprint(row), b, [100, 200, 300], 0.9, 8));
+            Entries.Add(new CalibrationRecord.Entry(design.Number, CalibrationRecord.Fingerprint(row), b, [100, 200, 300], 0.9, 8, 0.5, 4, 0.95, 2, [1, 0.5, 0.2]));
             return new LevelCalibration(b, [100, 200, 300], measured ? 0.9 : null, Name);
         }
     }
