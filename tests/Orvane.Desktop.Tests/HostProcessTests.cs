@@ -86,6 +86,21 @@ public sealed class HostProcessTests : IDisposable
         Assert.Contains("Screenshot written", game.Output);
     }
 
+    [Theory]
+    [InlineData("ProcedureMenu")]
+    [InlineData("ProcedureGame", "--level", "2")]
+    [InlineData("ProcedureShowGuide", "--level", "1")]
+    public void A_screenshot_shows_the_first_screen_once_it_has_settled(string shown, params string[] extra)
+    {
+        var shot = Path.Combine(_folder, "first.png");
+        using var game = GameProcess.Start(Data, ["--screenshot", shot, .. extra]);
+        Assert.Equal(0, game.WaitForExit(Patience));
+        Assert.True(File.Exists(shot), game.Errors);
+        var line = game.Output.Split('\n').Single(l => l.Contains("Screenshot written", StringComparison.Ordinal));
+        Assert.Contains("procedure=" + shown, line);
+        Assert.DoesNotContain("did not settle", game.Output);
+    }
+
     private const int Sigterm = 15;
 
     [DllImport("libc", SetLastError = true)]

@@ -1,3 +1,4 @@
+using Orvane.Booster;
 using Orvane.BubbleShooter;
 
 namespace Orvane.SimPlayer.Tests;
@@ -26,6 +27,18 @@ public class SoakTests
         Assert.Contains(results, r => !r.Revived && r.Outcome == LevelOutcome.Lost);
         Assert.Contains(results, r => r.Booster is not null);
         Assert.All(results, r => Assert.True(r.AimDots > 0, $"level {r.Level}: the aim laid no dots"));
+    }
+
+    [Fact]
+    public void A_shot_pressed_as_soon_as_a_fireball_turn_has_ended_fires_on_a_later_level_of_the_game()
+    {
+        // Level 170, played after 169 in the same game, takes a fireball from the bar whose line runs past the
+        // top of the frame; the shot after it comes the moment the turn ends.
+        Assert.Equal(BoosterType.FireBubble, LevelSoak.Plan(170).Booster);
+        var results = LevelSoak.Run(CommittedLevels.All, [169, 170], PlayerSkill.Typical);
+
+        Assert.Empty(LevelSoak.Problems(results));
+        Assert.All(results, r => Assert.NotEqual(LevelOutcome.Playing, r.Outcome));
     }
 
     [Fact]

@@ -23,6 +23,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     private readonly SpriteBatch _batch;
     private readonly Texture2D _white;
     private readonly FontLibrary _fonts;
+    private readonly RenderTargetBinding[] _targets = new RenderTargetBinding[4];
     private bool _clipping;
     private Rectangle _scissor;
 
@@ -44,8 +45,13 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     public void Draw(RenderList list, Camera2D camera)
     {
         _device.Viewport = new Viewport(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
-        if (_device.GetRenderTargets() is [{ RenderTarget: Texture2D target }, ..])
-            _device.Viewport = new Viewport(0, 0, target.Width, target.Height);
+        // The bound targets are read into an array kept for it: asking the device for a new one each frame allocates.
+        if (_device.RenderTargetCount > 0)
+        {
+            _device.GetRenderTargets(_targets);
+            if (_targets[0].RenderTarget is Texture2D target) _device.Viewport = new Viewport(0, 0, target.Width, target.Height);
+            Array.Clear(_targets);
+        }
         _device.Clear(XColor.Black);
         _device.Viewport = new Viewport(Viewport);
 

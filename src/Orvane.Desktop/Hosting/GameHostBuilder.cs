@@ -33,7 +33,14 @@ public static class GameHostBuilder
             OpenUrl = url => OpenInBrowser(url, game.Log),
             Quit = game.Exit,
         };
-        var entry = new GameEntry(host, new GameOptions { StartLevel = game.Options.Level, DeveloperMode = game.Options.Developer });
+        var entry = new GameEntry(host, new GameOptions
+        {
+            StartLevel = game.Options.Level,
+            DeveloperMode = game.Options.Developer,
+            NoAds = game.Options.NoAds,
+            // A picture of a level asked for on the command line shows that level, past the start menu.
+            SkipStartMenu = game.Options is { Level: not null, ScreenshotPath: not null, Script: null },
+        });
         game.Entry = entry;
 
         // Keyboard play follows the level on screen, whichever one that is.

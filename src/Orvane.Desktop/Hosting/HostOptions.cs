@@ -6,7 +6,7 @@ public sealed record HostOptions
     /// <summary>Folder for settings, preferences and logs; null means the platform's user data folder.</summary>
     public string? DataDirectory { get; init; }
 
-    /// <summary>When set, render one frame to this PNG file after a few updates and exit.</summary>
+    /// <summary>When set, render the first settled screen (or the screen at the end of the script) to this PNG file and exit.</summary>
     public string? ScreenshotPath { get; init; }
 
     /// <summary>Level to open at start, when given.</summary>
@@ -23,16 +23,22 @@ public sealed record HostOptions
     /// <summary>Developer mode: the developer panel (F12) and engine logging on, analytics events off.</summary>
     public bool Developer { get; init; }
 
+    /// <summary>No ads: the house network stays off and rewarded buttons show as unavailable.</summary>
+    public bool NoAds { get; init; }
+
     public const string Usage = """
         Usage: Orvane [options]
           --data-dir PATH     keep settings and logs in PATH (default: the user data folder, or ORVANE_DATA_DIR)
-          --screenshot PATH   render a frame to a PNG file at PATH and exit
+          --screenshot PATH   once the first screen has settled, write it to a PNG file at PATH and exit: the
+                              start menu, or with --level the level in play after its opening slide; with
+                              --script, the picture is taken when the script is done
           --level N           the start button opens level N (1 or more) instead of the newest unlocked level
           --window WxH        open the window at W x H pixels (for example 720x1280)
           --script STEPS      play scripted steps and exit, e.g. "wait 90; aim 60; wait 4; shot aim.png; fire; wait 40"
                               (steps: wait FRAMES, aim DEGREES, fire, swap, shot PATH, tap X Y (canvas, 1080x1920 from
                               the top left), key NAME, waitfor PROCEDURE-OR-FORM [FRAMES], state)
           --developer         developer mode: F12 opens the developer panel; no analytics events are sent
+          --no-ads            show no ads
           --help              show this text
         """;
 
@@ -51,6 +57,9 @@ public sealed record HostOptions
                     break;
                 case "--help" or "-h" or "-?":
                     options = options with { ShowHelp = true };
+                    break;
+                case "--no-ads":
+                    options = options with { NoAds = true };
                     break;
                 case "--data-dir" or "--screenshot" or "--level" or "--window" or "--script":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
@@ -82,6 +91,11 @@ public sealed record HostOptions
                     }
                     else if (int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var level) && level >= 1)
                         options = options with { Level = level };
+                    else if (value.All(char.IsAsciiDigit) && value.TrimStart('0').Length > 0)
+                    {
+                        error = $"--level {value} is too large: levels go up to {int.MaxValue}";
+                        return null;
+                    }
                     else
                     {
                         error = $"--level needs a whole number of 1 or more, not '{value}'";

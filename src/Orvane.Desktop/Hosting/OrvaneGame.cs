@@ -23,9 +23,6 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    /// <summary>Updates run before a screenshot is taken, so the scene has started and settled.</summary>
-    public const int ScreenshotAfterFrames = 5;
-
     private readonly GraphicsDeviceManager _graphics;
     private readonly RenderList _renderList = new();
     private readonly DesktopKeys _keys = new();
@@ -153,18 +150,51 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         var viewport = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         Pointer.Viewport = viewport;
         Pointer.WindowActive = IsActive;
-        var delta = Options.Script is null ? (float)gameTime.ElapsedGameTime.TotalSeconds : ScriptFrameDelta;
+        var delta = Options.Script is null && Options.ScreenshotPath is null ? (float)gameTime.ElapsedGameTime.TotalSeconds : ScriptFrameDelta;
         var keys = _keys.Sample(IsActive);
         if (_keys.F12Pressed) Orvane.Engine.Input.KeyboardInput.Of(Engine).PressKey(Orvane.Engine.Input.EditKey.F12);
+        _keys.FeedNavigation(Engine.Navigation, IsActive);
         RunScript(ref keys);
         if (_keys.FullscreenPressed || _scriptFullscreen) ToggleFullScreen();
         _scriptFullscreen = false;
         KeyboardAim.Feed(keys, delta);
         Engine.Step(delta);
         _frames++;
+        if (Options.Script is null && Options.ScreenshotPath is not null && !_shotTiming.IsDue && _shotTiming.Frame(FirstScreenSettled()) && _shotTiming.TimedOut)
+            Log.Write(LogLevel.Warning, $"The first screen did not settle in {SettledScreenshot.MaxFrames} frames; the picture shows {Entry?.DescribeState()}.");
         LogFirstInteractiveFrame();
         base.Update(gameTime);
+        SkipDrawWhenStill();
+        _pacer.EndFrame();
     }
+
+    private readonly FramePacer _pacer = new(FramePacer.DisplayRefreshRate());
+    private int _drawnSignature;
+    private int _stillFrames;
+
+    /// <summary>Frames in a row the window has not been redrawn because nothing on it changed.</summary>
+    public int StillFrames => _stillFrames;
+
+    // A screen on which nothing moved is not drawn again (the last picture stays up), except once a second.
+    private void SkipDrawWhenStill()
+    {
+        if (Renderer is null || _pendingShot is not null || Options.ScreenshotPath is not null) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        var viewport = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        Gather(viewport);
+        var signature = FrameSignature.Of(_renderList, viewport.Width, viewport.Height) ^ Renderer.BackgroundColor.GetHashCode();
+        if (signature == _drawnSignature && _stillFrames < _pacer.RefreshRate)
+        {
+            _stillFrames++;
+            SuppressDraw();
+            return;
+        }
+        _drawnSignature = signature;
+        _stillFrames = 0;
+        _gathered = true;
+    }
+
+    private bool _gathered;
 
     protected override void Draw(GameTime gameTime)
     {
@@ -174,7 +204,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
             _pendingShot = null;
             TakeScreenshot(shot);
         }
-        var scriptDone = Options.Script is null ? _frames >= ScreenshotAfterFrames : Options.Script.IsDone;
+        var scriptDone = Options.Script is null ? _shotTiming.IsDue : Options.Script.IsDone;
         if (scriptDone && (Options.ScreenshotPath is not null || Options.Script is not null))
         {
             if (Options.ScreenshotPath is { } path) TakeScreenshot(path);
@@ -200,6 +230,15 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         _interactiveLogged = true;
         Log.Write(LogLevel.Info, $"First interactive frame {_frames} at {SinceStart():F0} ms after process start.");
     }
+
+    private readonly SettledScreenshot _shotTiming = new();
+
+    // The first screen a player sees: the start menu, or with a level asked for, that level in play after its slide,
+    // or the guide page its first entry shows before play.
+    private bool FirstScreenSettled() => Entry is { } entry && (Options.Level is null
+        ? entry.Procedure.CurrentProcedure is Orvane.Procedure.ProcedureMenu && entry.Screens.LoadingPage?.IsMenuShown == true
+        : (entry is { Procedure.CurrentProcedure: Orvane.Procedure.ProcedureGame, Scene: { } scene } && scene.Shooter.IsInputEnabled)
+          || (entry.Procedure.CurrentProcedure is Orvane.Procedure.ProcedureShowGuide && entry.IsCurrent(Orvane.LevelPlay.Guide.GuideComponent.PopupName)));
 
     private static double SinceStart() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
@@ -239,6 +278,9 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
             case "tab": return keys with { Swap = true };
             case "f11": _scriptFullscreen = true; return keys;
             case "f12": Orvane.Engine.Input.KeyboardInput.Of(Engine).PressKey(Orvane.Engine.Input.EditKey.F12); return keys;
+            case "up" or "down" or "pageup" or "pagedown" or "home" or "end":
+                Engine.Navigation.Press(Enum.Parse<Orvane.Engine.Input.NavigationKey>(key, ignoreCase: true));
+                return keys;
             default: return keys;
         }
     }
@@ -268,15 +310,22 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
 
     private void DrawFrame(Rectangle viewport)
     {
-        Engine.Camera.ScreenWidth = viewport.Width;
-        Engine.Camera.ScreenHeight = viewport.Height;
-        _renderList.Gather(Engine);
+        if (!_gathered) Gather(viewport);
+        _gathered = false;
         Renderer!.Viewport = viewport;
         Renderer.Draw(_renderList, Engine.Camera);
     }
 
+    private void Gather(Rectangle viewport)
+    {
+        Engine.Camera.ScreenWidth = viewport.Width;
+        Engine.Camera.ScreenHeight = viewport.Height;
+        _renderList.Gather(Engine);
+    }
+
     private void TakeScreenshot(string path)
     {
+        _gathered = false;
         var pp = GraphicsDevice.PresentationParameters;
         var viewport = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         using var target = new RenderTarget2D(GraphicsDevice, viewport.Width, viewport.Height);
@@ -289,7 +338,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             using var file = File.Create(full);
             target.SaveAsPng(file, target.Width, target.Height);
-            Log.Write(LogLevel.Info, $"Screenshot written: {full} ({target.Width}x{target.Height})");
+            Log.Write(LogLevel.Info, $"Screenshot written: {full} ({target.Width}x{target.Height}) of {Entry?.DescribeState() ?? "starting"}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -50,7 +50,7 @@ public sealed class ScreenScript
     public const int DefaultWaitForFrames = 1800;
 
     /// <summary>The keys a script can press.</summary>
-    public static readonly IReadOnlyList<string> Keys = ["left", "right", "space", "enter", "tab", "f11", "f12"];
+    public static readonly IReadOnlyList<string> Keys = ["left", "right", "space", "enter", "tab", "f11", "f12", "up", "down", "pageup", "pagedown", "home", "end"];
 
     private ScreenScript(List<ScriptStep> steps) => _steps = steps;
 

@@ -7,6 +7,7 @@ public sealed class DesktopKeys
 {
     private KeyboardState _keys;
     private KeyboardState _previousKeys;
+    private int? _wheel;
 
     /// <summary>Samples the keyboard; with the window in the background every key reads as up.</summary>
     public AimKeys Sample(bool windowActive)
@@ -21,6 +22,20 @@ public sealed class DesktopKeys
             // Alt+Enter toggles fullscreen; it must not also fire.
             Fire: _keys.IsKeyDown(Keys.Space) || (_keys.IsKeyDown(Keys.Enter) && !alt),
             Swap: _keys.IsKeyDown(Keys.Tab) || mouse.RightButton == ButtonState.Pressed);
+    }
+
+    /// <summary>Hands the wheel's turn since the last frame (120 a notch) and the navigation keys pressed this frame to <paramref name="navigation"/>.</summary>
+    public void FeedNavigation(Orvane.Engine.Input.NavigationInput navigation, bool windowActive)
+    {
+        var wheel = Mouse.GetState().ScrollWheelValue;
+        if (windowActive && _wheel is { } previous && wheel != previous) navigation.AddScroll((wheel - previous) / 120f);
+        _wheel = wheel;
+        if (Pressed(Keys.Up)) navigation.Press(Orvane.Engine.Input.NavigationKey.Up);
+        if (Pressed(Keys.Down)) navigation.Press(Orvane.Engine.Input.NavigationKey.Down);
+        if (Pressed(Keys.PageUp)) navigation.Press(Orvane.Engine.Input.NavigationKey.PageUp);
+        if (Pressed(Keys.PageDown)) navigation.Press(Orvane.Engine.Input.NavigationKey.PageDown);
+        if (Pressed(Keys.Home)) navigation.Press(Orvane.Engine.Input.NavigationKey.Home);
+        if (Pressed(Keys.End)) navigation.Press(Orvane.Engine.Input.NavigationKey.End);
     }
 
     /// <summary>F11, or Enter pressed with Alt held, went down this frame.</summary>

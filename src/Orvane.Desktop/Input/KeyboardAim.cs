@@ -106,11 +106,23 @@ public sealed class KeyboardAim : IPointerSource
     public void AimAt(float degrees)
     {
         Angle = Clamp(degrees);
+        if (!IsAiming) _aimPolled = false;
         IsAiming = true;
+        _liftAfterPoll = false;
     }
 
-    /// <summary>Lifts the keyboard's finger: the launcher fires along the shown path.</summary>
-    public void Fire() => IsAiming = false;
+    /// <summary>
+    /// Lifts the keyboard's finger: the launcher fires along the shown path. An aim started this frame is held
+    /// down for the frame first, so an aim and a fire given together still fire.
+    /// </summary>
+    public void Fire()
+    {
+        if (IsAiming && !_aimPolled) _liftAfterPoll = true;
+        else IsAiming = false;
+    }
+
+    private bool _aimPolled;
+    private bool _liftAfterPoll;
 
     /// <summary>A short tap at <paramref name="screenPoint"/> (viewport pixels): down for a frame, then up.</summary>
     public void TapAt(Vector2 screenPoint)
@@ -129,7 +141,12 @@ public sealed class KeyboardAim : IPointerSource
         PointerDown = _scratch.MouseLeftDown || _scratch.Touches.Count > 0;
         var holding = IsAiming || _tapFrames > 0;
         if (_tapFrames > 0) _tapFrames--;
-        if (holding && AimScreenPoint() is { } point) state.Touches.Add(new RawTouch(KeyboardTouchId, point));
+        if (holding && AimScreenPoint() is { } point)
+        {
+            state.Touches.Add(new RawTouch(KeyboardTouchId, point));
+            _aimPolled = true;
+            if (_liftAfterPoll) (IsAiming, _liftAfterPoll) = (false, false);
+        }
         // A scripted tap is held for one poll and lifted on the next.
         if (_scriptTapFrames > 0 && --_scriptTapFrames > 0) state.Touches.Add(new RawTouch(ScriptTouchId, _tapPoint));
         state.Touches.AddRange(_scratch.Touches);

@@ -39,6 +39,7 @@ public sealed class GameEngine
         Tweens = new TweenRunner(Clock, Random);
         Physics = new PhysicsWorld(Clock);
         Input = new PointerInput();
+        Navigation = new NavigationInput();
         Camera = new Camera2D();
         Root = new Node(this, "Root", true);
     }
@@ -56,6 +57,9 @@ public sealed class GameEngine
     public PhysicsWorld Physics { get; }
 
     public PointerInput Input { get; }
+
+    /// <summary>The mouse wheel and the navigation keys, fed by the host.</summary>
+    public NavigationInput Navigation { get; }
 
     public Camera2D Camera { get; }
 
@@ -81,6 +85,7 @@ public sealed class GameEngine
     {
         Clock.BeginFrame(elapsedSeconds);
         Input.Sample(Clock.FrameCount);
+        Navigation.Sample(Clock.FrameCount);
 
         for (var i = 0; i < _preUpdate.Count; i++) _preUpdate[i].Tick(this);
 

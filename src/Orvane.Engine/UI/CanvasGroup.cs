@@ -29,8 +29,12 @@ public sealed class CanvasGroup : Behaviour, IHasAlpha
     {
         var alpha = 1f;
         for (var n = node; n is not null; n = n.Parent)
-            foreach (var b in n.Behaviours)
-                if (b is CanvasGroup { IsActiveAndEnabled: true } g) alpha *= g.Alpha;
+        {
+            // Indexed, not foreach: the list is read through its interface, whose enumerator would be boxed every call.
+            var behaviours = n.Behaviours;
+            for (var i = 0; i < behaviours.Count; i++)
+                if (behaviours[i] is CanvasGroup { IsActiveAndEnabled: true } g) alpha *= g.Alpha;
+        }
         return alpha;
     }
 
@@ -43,8 +47,11 @@ public sealed class CanvasGroup : Behaviour, IHasAlpha
     private static bool AllGroups(Node node, Func<CanvasGroup, bool> test)
     {
         for (var n = node; n is not null; n = n.Parent)
-            foreach (var b in n.Behaviours)
-                if (b is CanvasGroup { IsActiveAndEnabled: true } g && !test(g)) return false;
+        {
+            var behaviours = n.Behaviours;
+            for (var i = 0; i < behaviours.Count; i++)
+                if (behaviours[i] is CanvasGroup { IsActiveAndEnabled: true } g && !test(g)) return false;
+        }
         return true;
     }
 }

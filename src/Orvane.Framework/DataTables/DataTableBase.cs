@@ -24,6 +24,18 @@ public abstract class DataTableBase
 
     public abstract int Count { get; }
 
+    /// <summary>
+    /// Whether a row that cannot be read is set aside (its reason in <see cref="DamagedRows"/>) rather than failing the
+    /// whole table. Rows before and after it are kept where the encoding allows: in the byte form a damaged row
+    /// length ends the table there, since nothing after it can be found again. A table left with no row still fails.
+    /// </summary>
+    public bool SkipsDamagedRows { get; set; }
+
+    /// <summary>Why each row set aside by the last fill could not be read (see <see cref="SkipsDamagedRows"/>).</summary>
+    public IReadOnlyList<string> DamagedRows => _damaged;
+
+    private readonly List<string> _damaged = new();
+
     public abstract bool HasDataRow(int id);
 
     public abstract void RemoveAllDataRows();
@@ -35,7 +47,9 @@ public abstract class DataTableBase
     public bool TryParseData(byte[] data, bool fromBytes, object? userData, out string? error)
     {
         ArgumentNullException.ThrowIfNull(data);
+        _damaged.Clear();
         error = fromBytes ? ParseBytes(data, userData) : ParseText(DecodeText(data), userData);
+        error ??= NoRowsLeft();
         if (error is null) return true;
         RemoveAllDataRows();
         return false;
@@ -44,7 +58,9 @@ public abstract class DataTableBase
     /// <summary>Fills the table from text-form content; see <see cref="TryParseData"/>.</summary>
     public bool TryParseText(string text, object? userData, out string? error)
     {
+        _damaged.Clear();
         error = ParseText(text, userData);
+        error ??= NoRowsLeft();
         if (error is null) return true;
         RemoveAllDataRows();
         return false;
@@ -62,6 +78,7 @@ public abstract class DataTableBase
         while (position < data.Length)
         {
             var row = NewRow();
+            var found = false;
             try
             {
                 var header = new DataRowReader(data, position, data.Length - position);
@@ -69,13 +86,19 @@ public abstract class DataTableBase
                 var start = position + header.Position;
                 if (length < 0 || length > data.Length - start)
                     throw new EndOfStreamException($"Data row length {length} runs past the end of the data.");
+                position = start + length;
+                found = true;
                 if (!row.ParseDataRow(data, start, length, userData))
                     throw new FormatException("The row could not be read.");
-                position = start + length;
             }
             catch (Exception e)
             {
-                return string.Format(BytesParseFailure, FullName, e.Message);
+                var reason = string.Format(BytesParseFailure, FullName, e.Message);
+                if (!SkipsDamagedRows) return reason;
+                _damaged.Add(reason);
+                // A row whose own length is damaged hides where the next one starts: the table ends there.
+                if (!found) return null;
+                continue;
             }
             if (!TryAdd(row)) return string.Format(DuplicateIdFailure, row.Id, FullName);
         }
@@ -95,12 +118,17 @@ public abstract class DataTableBase
             }
             catch (Exception e)
             {
-                return string.Format(StringParseFailure, FullName, e.Message);
+                if (!SkipsDamagedRows) return string.Format(StringParseFailure, FullName, e.Message);
+                _damaged.Add(string.Format(StringParseFailure, FullName, e.Message));
+                continue;
             }
             if (!TryAdd(row)) return string.Format(DuplicateIdFailure, row.Id, FullName);
         }
         return null;
     }
+
+    private string? NoRowsLeft() =>
+        _damaged.Count > 0 && Count == 0 ? $"Every row of data table '{FullName}' is damaged: {_damaged[0]}" : null;
 
     // A byte-order mark is an editor's artefact, not part of the first row.
     private static string DecodeText(byte[] data)

@@ -59,6 +59,14 @@ public sealed class DataTableManager
         return table;
     }
 
+    /// <summary>
+    /// Tables of <paramref name="rowType"/> read from now on set damaged rows aside instead of failing whole (see
+    /// <see cref="DataTableBase.SkipsDamagedRows"/>): for tables where every good row is worth keeping, such as levels.
+    /// </summary>
+    public void SkipDamagedRowsOf(Type rowType) => _tolerant.Add(rowType);
+
+    private readonly HashSet<Type> _tolerant = new();
+
     public bool DestroyDataTable<T>(string? name = null) where T : DataRowBase, new() => _tables.Remove((typeof(T), name ?? ""));
 
     /// <summary>Whether <paramref name="type"/> can be the row type of a table.</summary>
@@ -88,6 +96,7 @@ public sealed class DataTableManager
             Fail(dataTableAssetName, $"Type '{rowType.FullName}' is not a data row type.", userData);
             return;
         }
+        table.SkipsDamagedRows = _tolerant.Contains(rowType);
         ReadData(table, dataTableAssetName, userData);
     }
 
@@ -106,6 +115,8 @@ public sealed class DataTableManager
             Fail(dataTableAssetName, parseError ?? "", userData);
             return;
         }
+        foreach (var damaged in table.DamagedRows)
+            Log.Write(LogLevel.Warning, $"Load data table '{dataTableAssetName}': a row is set aside: {damaged}");
         _bus.Fire(this, LoadDataTableSuccessEventArgs.Create(dataTableAssetName, userData));
     }
 

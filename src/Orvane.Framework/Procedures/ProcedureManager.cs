@@ -102,7 +102,11 @@ public sealed class ProcedureManager : IFrameSystem
     {
         if (CurrentProcedure is not { } current) return;
         CurrentProcedureTime += realElapsedSeconds;
-        RunHook(() => current.OnUpdate(elapsedSeconds, realElapsedSeconds));
+        // The hook is run in place rather than through RunHook: a closure each frame would allocate.
+        _hookDepth++;
+        try { current.OnUpdate(elapsedSeconds, realElapsedSeconds); }
+        finally { _hookDepth--; }
+        if (_hookDepth == 0) ApplyPending();
     }
 
     /// <summary>Leaves the current procedure with the shutdown flag set, then destroys every procedure.</summary>

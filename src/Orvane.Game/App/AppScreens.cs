@@ -23,13 +23,24 @@ public sealed class AppScreens : IDisposable
         LevelPopupForms.Register(entry.Forms, kit, () => Scene?.Controller, entry.Event, entry.Levels);
         entry.Forms.Register(UI.UIExtension.PopupPrefix + LevelPlay.Guide.GuideComponent.PopupName, _ => new LevelPlay.Guide.GameGuidePopup(
             kit, () => entry.Guide, entry.Localization, entry.Resource, entry.Analysis, () => LoadingPage?.CloseLoading()));
-        entry.Forms.Register(Procedure.ProcedurePreGame.GameViewName, _ => new GameView(() => Scene?.Controller));
+        EconomyPopupNames.Register(entry.Forms, kit, new EconomyServices(entry.UI, entry.Event, entry.Currency, entry.Booster, entry.Reward,
+            entry.Game, entry.Localization, entry.Resource, entry.Ad));
+        var boosterBar = new Booster.InnerBoosterServices(entry.Booster, entry.Event, entry.UI, () => Scene?.Controller,
+            path => entry.Resource.TryLoadSprite(path, out var sprite) ? sprite : null);
+        entry.Forms.Register(Procedure.ProcedurePreGame.GameViewName, _ => new GameView(() => Scene?.Controller, boosterBar));
+        MainScreen = MainScreenSetup.Register(entry);
+        // The revive popup with its watch-an-ad button, and the banner with the level screen.
+        entry.Forms.Register("Popup/" + UI.PopupNames.GameRevivePopup, _ => new GameReviveForm(kit, () => Scene?.Controller, entry.Event, entry.Ad, entry.Analysis));
+        Ad.AdBanner.Attach(entry.Event, entry.Ad, entry.Analysis, entry.Forms.AssetNameOf(Procedure.ProcedurePreGame.GameViewName));
         LoadingPage = LoadingPage.Create(entry);
         entry.BuiltinData.LoadingPage = LoadingPage;
     }
 
     /// <summary>The boot loading page: progress, version, start menu and the errors that stop start-up.</summary>
     public LoadingPage? LoadingPage { get; }
+
+    /// <summary>What the main screen is built with.</summary>
+    public UI.MainScreenServices? MainScreen { get; }
 
     /// <summary>The game scene, once loaded.</summary>
     public LevelScene? Scene { get; private set; }

@@ -2,8 +2,10 @@ using Orvane.Ad;
 using Orvane.Analysis;
 using Orvane.Asset;
 using Orvane.Audio;
+using Orvane.Booster;
 using Orvane.BubbleShooter;
 using Orvane.Config;
+using Orvane.Currency;
 using Orvane.Engine.Content;
 using Orvane.Engine.Core;
 using Orvane.Engine.Diagnostics;
@@ -24,6 +26,8 @@ using Orvane.Game;
 using Orvane.LevelPlay;
 using Orvane.LevelPlay.Guide;
 using Orvane.Procedure;
+using Orvane.Reward;
+using Orvane.Sp;
 using Orvane.UI;
 using Orvane.User;
 
@@ -92,7 +96,12 @@ public sealed class GameEntry : IDisposable
         App = new AppComponent(host.NetworkReachable);
         BuiltinData = new BuiltinDataComponent(host.Content);
         User = new UserComponent(Setting, Clock, host.Content);
-        Ad = new AdComponent();
+        // Ads: the house network of the desktop build, off with the command line's --no-ads.
+        Ad = new AdComponent(() => Orvane.Ad.House.HouseAdSetup.WithHouseUnits(BuildConfigLoader.Load(host.Content)),
+            Orvane.Ad.House.HouseAdSetup.Factory(Root, UI, Forms, Localization, Resource, Setting, Preferences, () => BuildConfigLoader.Load(host.Content), Options.AdNetworkWorker))
+        {
+            enabled = !Options.NoAds,
+        };
         // Services: remote values from the build's address (kept in the data folder), analytics kept in the data folder.
         RemoteConfig = new RemoteConfigComponent(createManager: DesktopRemoteConfig.ManagerFor(host.Content, host.DataDirectory, Log));
         Analysis = new AnalysisComponent(AnalyticsFileWriter.InDataFolder(host.DataDirectory, Clock, Log), () => BuildConfigLoader.Load(host.Content));
@@ -100,11 +109,24 @@ public sealed class GameEntry : IDisposable
         {
             NetworkReachable = () => App.NetworkReachable,
         };
-        // The common analytics parameters; gold and owned boosters read 0 until the currency and booster components exist.
-        Analysis.CommonParamSource = p =>
-            AnalysisExtension.FillCommonParams(p, Game.UnlockMaxLevelId, Game.LastSelectedLevel, coin: 0, ownItems: default, User.GetUserPlayDays());
         GM = new Dev.GMComponent(this, Options.DeveloperMode);
         Asset = new AssetComponent(Resource);
+        Currency = new CurrencyComponent(Setting, Event, DataTable);
+        Booster = new BoosterComponent(Setting, Event, Currency, DataTable, () => Engine.Clock.UnscaledTime);
+        Reward = new RewardComponent(Currency, Booster, Setting, Game);
+        Sp = new SpComponent(Setting, Clock, Event, DataTable);
+        GM.AddGold = amount => Currency.Add(CurrencyType.Gold, amount);
+        GM.SetBoosterCount = (type, count) => Booster.Add(type, count - Booster.GetAmount(type));
+        // The common analytics parameters: levels, gold, the stock of the five boosters, play days.
+        Analysis.CommonParamSource = p =>
+        {
+            Span<int> owned =
+            [
+                Booster.GetAmount(BoosterType.AddStepX5), Booster.GetAmount(BoosterType.HorizontalBomb), Booster.GetAmount(BoosterType.Bomb),
+                Booster.GetAmount(BoosterType.ThreeBubbleChange), Booster.GetAmount(BoosterType.FireBubble),
+            ];
+            AnalysisExtension.FillCommonParams(p, Game.UnlockMaxLevelId, Game.LastSelectedLevel, Currency.Get(CurrencyType.Gold, 1), owned, User.GetUserPlayDays());
+        };
         Common = new CommonComponent(UI, Event);
         Popups = Options.Popups?.Invoke(this) ?? new UIPopupOpener(UI, Common);
         Root.AddComponent<MainThreadDispatcher>();
@@ -123,6 +145,7 @@ public sealed class GameEntry : IDisposable
         Register(UI);
         if (Sound is not null) Register(Sound);
         Register(Analysis);
+        Register(Sp);
         Register(Setting);
         Register(Preferences);
     }
@@ -183,6 +206,12 @@ public sealed class GameEntry : IDisposable
     /// <summary>Developer mode and its panel.</summary>
     public Dev.GMComponent GM { get; }
     public AssetComponent Asset { get; }
+    public CurrencyComponent Currency { get; }
+    public BoosterComponent Booster { get; }
+    public RewardComponent Reward { get; }
+
+    /// <summary>The stamina meter; inert until the preload-finished notification.</summary>
+    public SpComponent Sp { get; }
     public CommonComponent Common { get; }
 
     /// <summary>The tutorial guide: its pages and which guide levels have shown theirs.</summary>
@@ -239,8 +268,11 @@ public sealed class GameEntry : IDisposable
     {
         GM.Init();
         Asset.Init();
+        Currency.Init();
+        Booster.Init();
         Game.Init();
         Guide.Init();
+        Reward.Init();
     }
 
     /// <summary>Shuts the chain down and removes every system, node, form and subscription this root made.</summary>

@@ -43,6 +43,15 @@ public sealed record GameOptions
     /// </summary>
     public bool SkipGuides { get; init; }
 
+    /// <summary>
+    /// Where the house ad network makes its answers before they are handed to the main thread: the thread pool when
+    /// null (as a real network answers); headless runs make them at once, so a scenario does not race the pool.
+    /// </summary>
+    public Action<Action>? AdNetworkWorker { get; init; }
+
     /// <summary>Frames a UI form's template takes to load on its first open; the UI manager's default when null.</summary>
     public int? FormLoadFrames { get; init; }
+
+    /// <summary>No ads at all (the command line's "--no-ads"): rewarded buttons show as unavailable.</summary>
+    public bool NoAds { get; init; }
 }

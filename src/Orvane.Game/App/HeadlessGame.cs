@@ -48,7 +48,7 @@ public sealed class HeadlessGame : IDisposable
             Textures = textures,
             Log = log,
             DataDirectory = dataFolder,
-        }, options);
+        }, options is { AdNetworkWorker: not null } ? options : (options ?? GameOptions.Default) with { AdNetworkWorker = static work => work() });
         Entry.Start();
     }
 

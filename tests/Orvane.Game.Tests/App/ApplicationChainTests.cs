@@ -64,11 +64,15 @@ public class ApplicationChainTests
         Assert.Equal(1, analytics.Events.Count(e => e.Name == ProcedureMenu.FirstStartEvent));
         Assert.Equal(1, analytics.Events.Count(e => e.Name == Constant.Analysis.LevelStart));
 
-        // A result popup closes: the loading transition shows, the main screen opens and, until the map exists,
-        // sends the player on into the newest unlocked level.
+        // A result popup closes: the loading transition shows and the main screen opens and stays; a press on the
+        // current level enters it again.
         visited.Clear();
         game.Entry.Event.Fire(null, GameLevelResultEventArgs.Create());
         Assert.True(game.Host.RunUntil(() => page.IsShown, 10), "the loading transition shows on the way back");
+        var view = WaitForMainView(game);
+        game.Host.RunFor(1f);
+        Assert.Equal(nameof(ProcedureMain), game.Procedure);
+        TapLevel(game, view, 1);
         Assert.True(game.RunToLevel(900), game.Entry.DescribeState());
         Assert.Equal(BackAndIn, visited);
         Assert.False(page.IsShown);
@@ -76,7 +80,7 @@ public class ApplicationChainTests
     }
 
     [Fact]
-    public void A_later_launch_resumes_at_the_newest_unlocked_level_through_the_main_screen()
+    public void A_later_launch_stops_on_the_main_screen_and_a_press_on_the_current_level_enters_it()
     {
         var folder = Path.Combine(Path.GetTempPath(), "orvane-chain-" + Guid.NewGuid().ToString("N"));
         try
@@ -94,6 +98,11 @@ public class ApplicationChainTests
             game.Entry.Procedure.Entering += p => visited.Add(p.GetType().Name);
             Assert.True(game.RunUntilProcedure<ProcedureMenu>(600), game.Entry.DescribeState());
             TapStart(game);
+            var view = WaitForMainView(game);
+            game.Host.RunFor(1f);
+            Assert.Equal(nameof(ProcedureMain), game.Procedure);
+            Assert.Equal(5, view.CurrentLevel);
+            TapLevel(game, view, 5);
             Assert.True(game.RunToLevel(900), game.Entry.DescribeState());
 
             Assert.Equal(5, game.Entry.Scene!.Controller.LevelInfo!.Number);
@@ -107,7 +116,8 @@ public class ApplicationChainTests
 
     [Theory]
     [InlineData("DataTables/GlobalConfig.bytes", "truncated")]
-    [InlineData("DataTables/LevelConfig.bytes", "garbage")]
+    [InlineData("DataTables/GuideConfig.bytes", "garbage")]
+    [InlineData("DataTables/LevelConfig.bytes", "missing")]
     [InlineData("DataTables/AchievementConfig.bytes", "missing")]
     public void A_table_that_cannot_be_loaded_stops_start_up_on_the_loading_page_with_the_file_named(string file, string damage)
     {
@@ -161,6 +171,16 @@ public class ApplicationChainTests
         }
     }
 
+    private static Orvane.UI.MainView WaitForMainView(HeadlessGame game)
+    {
+        Assert.True(Screens.MainScreenEntry.RunUntilSettled(game, () => (game.Entry.Procedure.CurrentProcedure as ProcedureMain)?.MainView is Orvane.UI.MainView { IsMaskShown: false } v
+            && v.FindLevelItem(v.CurrentLevel) is not null, 1800), game.Entry.DescribeState());
+        return (Orvane.UI.MainView)((ProcedureMain)game.Entry.Procedure.CurrentProcedure!).MainView!;
+    }
+
+    // The player's tap on a level button of the map, through the pointer.
+    private static void TapLevel(HeadlessGame game, Orvane.UI.MainView view, int level) => game.Tap(view.FindLevelItem(level)!.ItemBtn);
+
     // The player's tap on the start button, through the pointer.
     private static void TapStart(HeadlessGame game)
     {
@@ -170,7 +190,67 @@ public class ApplicationChainTests
         game.Host.TapScreen(canvas.CanvasToScreen(rect.Center));
     }
 
-    /// <summary>The shipped content with one file damaged: cut short, overwritten with noise, or gone.</summary>
+    // Overwrites the content of the n-th row record (1-based) of a byte table, its length left intact, with bytes no
+    // column can be read from.
+    private static void DamageRow(byte[] bytes, int n)
+    {
+        var position = 0;
+        for (var row = 1; ; row++)
+        {
+            var length = 0;
+            var shift = 0;
+            var start = position;
+            byte b;
+            do { b = bytes[start++]; length |= (b & 0x7F) << shift; shift += 7; } while ((b & 0x80) != 0);
+            if (row == n)
+            {
+                Array.Fill(bytes, (byte)0xFF, start, length);
+                return;
+            }
+            position = start + length;
+        }
+    }
+
+    [Fact]
+    public void A_damaged_level_row_costs_that_level_only_the_others_stay_playable()
+    {
+        var content = new DamagedContent(new FolderAssetSource(RepoContent.Root), "DataTables/LevelConfig.bytes", "row3");
+        var folder = Path.Combine(Path.GetTempPath(), "orvane-damaged-row-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var settings = SettingsStore.InFolder(folder))
+            using (var preferences = EnginePreferences.InFolder(folder))
+            {
+                settings.SetInt(Orvane.Game.GameComponent.MaxLevelKey, 4);
+                preferences.SetInt(ProcedureMenu.FirstStartKey, 1);
+                settings.Save();
+                preferences.Save();
+            }
+            using var game = new HeadlessGame(content, new GameOptions { SkipGuides = true }, dataFolder: folder);
+            Assert.True(game.RunUntilProcedure<ProcedureMenu>(600), game.Entry.DescribeState());
+            var page = game.Entry.Screens.LoadingPage!;
+            Assert.Contains("1 damaged level(s) in DataTables/LevelConfig.bytes", page.ErrorText);
+            Assert.Equal(464, game.Entry.Game.GetConfigMaxLevelId());
+
+            TapStart(game);
+            WaitForMainView(game);
+            game.Entry.Levels.Open(3); // as a press on level 3 of the map does
+            Assert.True(game.Host.RunUntil(() => page.ErrorText.Contains("Level 3 could not be built", StringComparison.Ordinal), 120),
+                game.Entry.DescribeState());
+            Assert.True(game.RunUntilProcedure<ProcedureMain>(600), "the map comes back after the message: " + game.Entry.DescribeState());
+
+            WaitForMainView(game);
+            game.Entry.Levels.Open(4);
+            Assert.True(game.RunToLevel(900), game.Entry.DescribeState());
+            Assert.Equal(4, game.Entry.Scene!.Controller.LevelInfo!.Number);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>The shipped content with one file damaged: cut short, overwritten with noise, a row made unreadable, or gone.</summary>
     private sealed class DamagedContent(IAssetSource inner, string damaged, string how) : IAssetSource
     {
         public bool Exists(string relativePath) => relativePath == damaged ? how != "missing" : inner.Exists(relativePath);
@@ -184,6 +264,7 @@ public class ApplicationChainTests
             original.CopyTo(copy);
             var bytes = copy.ToArray();
             if (how == "truncated") bytes = bytes[..(bytes.Length / 2)];
+            else if (how.StartsWith("row", StringComparison.Ordinal)) DamageRow(bytes, int.Parse(how[3..], System.Globalization.CultureInfo.InvariantCulture));
             else new Random(5).NextBytes(bytes.AsSpan(bytes.Length / 3, bytes.Length / 3));
             return new MemoryStream(bytes, writable: false);
         }

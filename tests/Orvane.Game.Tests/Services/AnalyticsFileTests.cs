@@ -20,7 +20,10 @@ public sealed class AnalyticsFileTests
         using var game = new HeadlessGame(new FolderAssetSource(Config.RepoContent.Root), new GameOptions { SkipStartMenu = true, SkipGuides = true });
         PlayOneTurn(game);
 
-        var records = AnalyticsFile.ReadAll(AnalyticsFileWriter.FolderIn(game.DataFolder));
+        var all = AnalyticsFile.ReadAll(AnalyticsFileWriter.FolderIn(game.DataFolder));
+        // The ad network's callbacks arrive in their own time; the launch's own records keep their order around them.
+        Assert.Contains(all, r => r.Event == "gt_ad_requestreward");
+        var records = all.Where(r => !r.Event.StartsWith("gt_ad_", StringComparison.Ordinal)).ToList();
         var events = records.Select(r => r.Event).ToList();
         Assert.Equal(["FirstStart", "LevelStart"], events.Take(2));
         Assert.Contains(records, r => r.Event == "LevelBehavior" && r.Parameters["CustomPara"] == "1" && r.Parameters["ShootBallCount"] == "1");
@@ -32,7 +35,9 @@ public sealed class AnalyticsFileTests
             Assert.Equal(CommonParams, record.Parameters.Keys.Take(CommonParams.Length));
             Assert.Equal("1", record.Parameters["MaxLevel"]);
             Assert.Equal("1", record.Parameters["CurrentLevel"]);
-            Assert.Equal("0", record.Parameters["Coin"]);
+            // The starting gold and the starting stock of each of the five boosters.
+            Assert.Equal("100", record.Parameters["Coin"]);
+            Assert.All(new[] { "OwnItem1", "OwnItem2", "OwnItem3", "OwnItem4", "OwnItem5" }, k => Assert.Equal("3", record.Parameters[k]));
             Assert.Equal("0", record.Parameters["LifetimeDay"]);
         }
         var start = records[1].Parameters;

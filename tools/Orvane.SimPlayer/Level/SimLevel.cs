@@ -75,6 +75,8 @@ public sealed class SimLevel : IDisposable
             DressBoard = false,
             BoardAudio = _ => NullBoardAudio.Instance,
             SkipGuides = true,
+            // The simulated player plays levels; an ad card over the board would only stand in its way.
+            NoAds = true,
         }, seed, FrameDelta, saveSettings: false);
         if (!App.RunUntilProcedure<ProcedureMenu>(MaxLaunchFrames) || App.Entry.Scene is null)
             throw new InvalidOperationException("the game never reached its start menu: " + App.Entry.DescribeState());

@@ -83,6 +83,22 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         set => SetNormalizedPosition(value, 1);
     }
 
+    /// <summary>
+    /// Moves the content by <paramref name="delta"/> canvas units (positive y moves it up), stopping at its
+    /// edges: the wheel's and the keys' way of scrolling, which never stretches past an end. Coasting stops.
+    /// </summary>
+    public void ScrollBy(Vector2 delta)
+    {
+        if (Content is null || _dragging) return;
+        UpdateBounds();
+        Velocity = Vector2.Zero;
+        var position = Content.AnchoredPosition + delta;
+        if (MovementType != ScrollMovementType.Unrestricted)
+            position += CalculateOffset(position - Content.AnchoredPosition);
+        SetContentPosition(position);
+        _prevPosition = Content.AnchoredPosition;
+    }
+
     /// <summary>Stops coasting at once.</summary>
     public void StopMovement() => Velocity = Vector2.Zero;
 

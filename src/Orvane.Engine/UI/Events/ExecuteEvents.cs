@@ -15,8 +15,9 @@ public static class ExecuteEvents
 
     public static bool HasHandler<T>(Node node) where T : class
     {
-        foreach (var b in node.Behaviours)
-            if (b is T && b.IsActiveAndEnabled) return true;
+        var behaviours = node.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is T && behaviours[i].IsActiveAndEnabled) return true;
         return false;
     }
 

@@ -244,6 +244,13 @@ public sealed class LoadingPage : Behaviour, IDisposable
         progressText.Text = description ?? "";
     }
 
+    /// <summary>Writes a warning under the bar that does not stop start-up: the menu still comes.</summary>
+    public void ShowWarning(string message)
+    {
+        errorText.Text = message ?? "";
+        errorText.Node.SetActive(true);
+    }
+
     /// <summary>Hides the start button and announces that the player started.</summary>
     public void StartGame()
     {

@@ -13,8 +13,9 @@ namespace Orvane.Procedure;
 /// entered on the next update.
 /// </summary>
 /// <remarks>
-/// A build without the main view goes from here into the newest unlocked level, so a returning player carries
-/// on where they stopped.
+/// The procedure owns the main screen's popup sequence (one per application root): it is started each time the
+/// view opens and disposed with the procedure. A build without the main view goes from here into the newest
+/// unlocked level.
 /// </remarks>
 public sealed class ProcedureMain(GameEntry entry) : GameProcedure(entry)
 {
@@ -24,6 +25,10 @@ public sealed class ProcedureMain(GameEntry entry) : GameProcedure(entry)
     private Framework.UI.UIFormLogic? _mainView;
     private bool _gameLevelStarted;
     private bool _subscribed;
+    private MainProcedureManager? _mainProcedureManager;
+
+    /// <summary>The main screen's popup sequence, made when the view first opens.</summary>
+    public MainProcedureManager? MainProcedureManager => _mainProcedureManager;
 
     /// <summary>The main view while it is open.</summary>
     public Framework.UI.UIFormLogic? MainView => _mainView;
@@ -43,7 +48,12 @@ public sealed class ProcedureMain(GameEntry entry) : GameProcedure(entry)
 
     protected override void OnUpdate(float elapsedSeconds, float realElapsedSeconds)
     {
-        if (_gameLevelStarted) ChangeState<ProcedurePreGame>();
+        if (_gameLevelStarted)
+        {
+            ChangeState<ProcedurePreGame>();
+            return;
+        }
+        _mainProcedureManager?.Update();
     }
 
     protected override void OnLeave(bool isShutdown)
@@ -53,13 +63,22 @@ public sealed class ProcedureMain(GameEntry entry) : GameProcedure(entry)
         _mainView = null;
     }
 
-    protected override void OnDestroy() => Unsubscribe();
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        _mainProcedureManager?.Dispose();
+        _mainProcedureManager = null;
+    }
 
     private void OnOpenUIFormSuccess(object? sender, GameEventArgs e)
     {
         if (e is not OpenUIFormSuccessEventArgs { UIForm: { } form } opened || !ReferenceEquals(opened.UserData, this)) return;
         _mainView = form.Logic;
-        // The main screen's popup sequence starts here once the screen has one.
+        if (_mainView is MainView view && Entry.Screens.MainScreen is { } services)
+        {
+            _mainProcedureManager ??= new MainProcedureManager(services);
+            _mainProcedureManager.Start(view);
+        }
         Entry.Screens.LoadingPage?.CloseLoading();
     }
 

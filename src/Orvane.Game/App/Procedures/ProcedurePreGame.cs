@@ -19,6 +19,9 @@ public sealed class ProcedurePreGame(GameEntry entry) : GameProcedure(entry)
     private bool _started;
     private bool _built;
 
+    /// <summary>Real seconds a level that cannot be built is reported before the main screen comes back.</summary>
+    public const float UnbuildableLevelSeconds = 3f;
+
     protected override void OnEnter()
     {
         _started = false;
@@ -45,7 +48,13 @@ public sealed class ProcedurePreGame(GameEntry entry) : GameProcedure(entry)
 
     protected override void OnUpdate(float elapsedSeconds, float realElapsedSeconds)
     {
-        if (!_built || Entry.Scene is not { } scene) return;
+        if (!_built)
+        {
+            // A level that cannot be built (a damaged row) is reported, then the player chooses another on the map.
+            if (Owner.CurrentProcedureTime >= UnbuildableLevelSeconds) ChangeState<ProcedureMain>();
+            return;
+        }
+        if (Entry.Scene is not { } scene) return;
         if (!_started)
         {
             if (scene.Controller.IsOpeningSlidePlaying || !scene.Launcher.IsInitialized) return;

@@ -19,6 +19,9 @@ public sealed class ProcedurePreload(GameEntry entry) : GameProcedure(entry)
     /// <summary>The reason start-up stopped here, when a table failed to load.</summary>
     public string? Failure { get; private set; }
 
+    /// <summary>What the loading page says when some levels were damaged and set aside; null when none were.</summary>
+    public string? DamagedLevelsNotice { get; private set; }
+
     /// <summary>Assets recorded and how many of them have loaded.</summary>
     public (int Loaded, int Total) Progress => (m_LoadedFlag.Count(p => p.Value), m_LoadedFlag.Count);
 
@@ -27,6 +30,8 @@ public sealed class ProcedurePreload(GameEntry entry) : GameProcedure(entry)
         m_LoadedFlag.Clear();
         Failure = null;
         Subscribe();
+        // One damaged level costs that level only: every other one stays playable.
+        Entry.DataTable.SkipDamagedRowsOf(typeof(DRLevelConfig));
         foreach (var name in AssetUtil.GetDataTableNames())
         {
             var asset = AssetUtil.GetDataTableAsset(name, true);
@@ -71,6 +76,15 @@ public sealed class ProcedurePreload(GameEntry entry) : GameProcedure(entry)
     {
         if (e is not LoadDataTableSuccessEventArgs ok || !ReferenceEquals(ok.UserData, this)) return;
         m_LoadedFlag[ok.DataTableAssetName] = true;
+        if (Entry.DataTable.GetDataTable<DRLevelConfig>() is { DamagedRows.Count: > 0 } levels
+            && ok.DataTableAssetName == AssetUtil.GetDataTableAsset("LevelConfig", true))
+        {
+            var file = Framework.Resources.AssetPaths.ToContentPath(ok.DataTableAssetName) ?? ok.DataTableAssetName;
+            DamagedLevelsNotice = string.Format(CultureInfo.InvariantCulture,
+                "{0} damaged level(s) in {1} cannot be played; every other level can.", levels.DamagedRows.Count, file);
+            OrvaneLogger.LogWarning(GameEntry.LogTag, DamagedLevelsNotice);
+            Entry.Screens.LoadingPage?.ShowWarning(DamagedLevelsNotice);
+        }
         ShowProgress();
     }
 

@@ -20,6 +20,11 @@ public sealed class ProcedureSDK(GameEntry entry) : GameProcedure(entry)
     {
         Entry.User.Init();
         Entry.Analysis.Init();
+        // Ads, before the remote values so a change they raise at once reaches them: 10 s before the first interstitial, 10 s between interstitials, at most 2 games between them,
+        // 10 s between splash ads; ad callbacks become analytics events.
+        Entry.Ad.RegisterAdListener(new Orvane.Ad.MaxAdListener(Entry.Ad, Entry.Analysis, Entry.RemoteConfig,
+            (seconds, action) => Entry.Engine.Tweens.DelayedCall(seconds, action, unscaled: true)));
+        Entry.Ad.Init(10, 10, 2, 10);
         // The configuration change is heard for the whole run, so a change during a level still reaches the ads.
         if (!_configSubscribed)
         {
@@ -27,8 +32,6 @@ public sealed class ProcedureSDK(GameEntry entry) : GameProcedure(entry)
             Entry.RemoteConfig.OnConfigChanged += OnRemoteConfigChanged;
         }
         Entry.RemoteConfig.Init(Entry.RemoteConfig.FetchConfig);
-        // The ad layer takes its delays here once it can show ads: 10 s before the first interstitial, 10 s
-        // between interstitials, at most 2 games between them, 10 s between splash ads.
     }
 
     protected override void OnUpdate(float elapsedSeconds, float realElapsedSeconds)
@@ -36,6 +39,9 @@ public sealed class ProcedureSDK(GameEntry entry) : GameProcedure(entry)
         if (Entry.Analysis.IsInitialized) ChangeState<ProcedureSplash>();
     }
 
-    private void OnRemoteConfigChanged() =>
+    private void OnRemoteConfigChanged()
+    {
         InterstitialAdCd = Entry.RemoteConfig.GetIntValue(InterstitialAdCdKey, DefaultInterstitialAdCd);
+        if (Entry.Ad.Manager is not null) Entry.Ad.UpdateAdCd(InterstitialAdCd, InterstitialAdCd, 2, 10);
+    }
 }

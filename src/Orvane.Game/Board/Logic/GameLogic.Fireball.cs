@@ -10,6 +10,13 @@ public partial class GameLogic
     /// <summary>Distance from a black hole at which a fireball on its line is caught.</summary>
     public const float FireballCatchDistance = 1.1f;
 
+    // A fireball's turn has two ends: its burn plays out (the line destroyed, the hanging bubbles dropped) and the
+    // fireball leaves through the outer frame. Either may come first (on a board taller than the screen the line
+    // runs on past the top of the frame), and the turn is over only at the later one: the board scrolls, and
+    // input comes free, once, then.
+    private bool _fireballFlying;
+    private bool _fireballBurnPlaying;
+
     /// <summary>
     /// The fireball's burn, when it nears its landing cell: the line it crosses goes up to the first black
     /// hole (which swallows it); a horizontal bomb on the line takes its row, which scores nothing.
@@ -51,6 +58,8 @@ public partial class GameLogic
             exploding.Add(b);
         }
 
+        // A swallowed fireball never reaches the frame; its turn ends with its burn.
+        _fireballFlying = !caught;
         ChainBoosters(exploding, fireball);
         ResetLevelTile(exploding, false);
         SetExploding(exploding);
@@ -63,10 +72,12 @@ public partial class GameLogic
             CheckGoals();
             ShootProcedure = ShootProcedure.Matching;
             ShowResult();
-            Launcher.OnSpecialBubbleShot();
             Audio.PlaySound(BoardSounds.BallClick);
-            Session.PerformScroll();
             InfectWaterCover();
+            // Nothing burnt: the fireball's exit through the frame ends the turn, unless it was swallowed.
+            if (_fireballFlying) return;
+            Launcher.OnSpecialBubbleShot();
+            Session.PerformScroll();
             return;
         }
 
@@ -83,6 +94,7 @@ public partial class GameLogic
         AddLeftovers(falling);
         CheckGoals();
         ShootProcedure = ShootProcedure.Matching;
+        _fireballBurnPlaying = true;
         Session.AddScore(GameplayConstants.ScorePerFallingBubble * falling.Count + GameplayConstants.ScorePerDestoryedBubble * exploding.Count, true);
         BumpNeighboursOf(exploding, fireball, FireballStepDelay);
         DestroyTiles(exploding, falling, fireball);
@@ -90,12 +102,26 @@ public partial class GameLogic
         CountCombo();
     }
 
-    /// <summary>The fireball left through the outer frame: its turn is over.</summary>
+    /// <summary>
+    /// The fireball left through the outer frame: the colour bubbles come back, and the turn is over unless its
+    /// burn is still playing, whose end then scrolls the board.
+    /// </summary>
     public void OnFireBallReached()
     {
         _shootTimes = 0;
         ShootProcedure = ShootProcedure.Matching;
         Launcher.OnSpecialBubbleShot();
+        _fireballFlying = false;
+        if (_fireballBurnPlaying) return;
+        Session.PerformScroll();
+    }
+
+    // The destruction and fall of a turn have played: the board scrolls, which ends the turn; after a fireball's
+    // burn, only once the fireball has left too.
+    private void ScrollAfterRemoval()
+    {
+        _fireballBurnPlaying = false;
+        if (_fireballFlying) return;
         Session.PerformScroll();
     }
 

@@ -142,7 +142,7 @@ public partial class GameLogic
         if (fallingAfter is null) yield break;
         var noneFalls = fallingAfter.Count == 0;
         StartFallingRemoval(fallingAfter);
-        if (noneFalls) Session.PerformScroll();
+        if (noneFalls) ScrollAfterRemoval();
     }
 
     /// <summary>
@@ -190,7 +190,7 @@ public partial class GameLogic
         foreach (var b in falling) DropBubble(b);
         ShowResult();
         ShootProcedure = ShootProcedure.Shot;
-        Session.PerformScroll();
+        ScrollAfterRemoval();
         ReturnFall(falling);
     }
 

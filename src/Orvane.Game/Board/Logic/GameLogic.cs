@@ -116,6 +116,8 @@ public partial class GameLogic : Behaviour
         lastShotBubble = null;
         lastTouchedBubble = null;
         didBubbleCollideWithTop = false;
+        _fireballFlying = false;
+        _fireballBurnPlaying = false;
         StopAllRoutines();
         ReclaimFalls();
     }

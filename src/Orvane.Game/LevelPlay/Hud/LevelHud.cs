@@ -83,16 +83,28 @@ public sealed class LevelHud : Behaviour
         if (score != _shownScore)
         {
             _shownScore = score;
-            _score.Text = score.ToString("N0", CultureInfo.GetCultureInfo("en-US"));
+            _score.Text = FormatScore(score);
         }
         if (bubbles != _shownBubbles)
         {
             _shownBubbles = bubbles;
             _bubbles.Text = bubbles.ToString(CultureInfo.InvariantCulture);
+            _bubblesLabel.Text = BubblesLabelFor(bubbles);
             // The last few bubbles turn gold so running low is noticed.
             _bubbles.Color = bubbles <= 3 ? Gold : Color.White;
         }
     }
+
+    /// <summary>A score as every screen shows it: digits grouped by thousands, "2,260".</summary>
+    public static string FormatScore(int score) => score.ToString("N0", ScoreCulture);
+
+    /// <summary>The word under the bubbles-left count: "bubble" for one, "bubbles" otherwise.</summary>
+    public static string BubblesLabelFor(int bubbles) => bubbles == 1 ? "bubble" : "bubbles";
+
+    private static readonly CultureInfo ScoreCulture = CultureInfo.GetCultureInfo("en-US");
+
+    /// <summary>The word under the bubbles-left count as shown now.</summary>
+    public string BubblesLabel => _bubblesLabel.Text;
 
     /// <summary>What the HUD shows now: level, score and bubbles-left texts.</summary>
     public (string Level, string Score, string Bubbles) Shown => (_level.Text, _score.Text, _bubbles.Text);

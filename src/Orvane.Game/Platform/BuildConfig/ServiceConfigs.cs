@@ -48,4 +48,30 @@ public class DesktopConfig
     /// empty for none (the in-app defaults alone).
     /// </summary>
     public string RemoteConfigUrl = "";
+
+    /// <summary>The house-ad network the desktop build shows its ads with.</summary>
+    public HouseAdsConfig Ads = new();
+}
+
+/// <summary>
+/// The desktop's house-ad network: whether it runs, which formats fill, how many first loads fail, and how
+/// long its cards count down.
+/// </summary>
+public class HouseAdsConfig
+{
+    /// <summary>False turns every ad off: rewarded buttons show as unavailable.</summary>
+    public bool Enabled = true;
+
+    public bool BannerFill = true;
+    public bool InterstitialFill = true;
+    public bool RewardedFill = true;
+
+    /// <summary>The first loads of each format that fail as if the network were unreachable.</summary>
+    public int FailedLoads;
+
+    /// <summary>Seconds an interstitial card shows before it can be closed.</summary>
+    public float InterstitialSeconds = 5f;
+
+    /// <summary>Seconds a rewarded card must stay open to earn its reward.</summary>
+    public float RewardedSeconds = 10f;
 }

@@ -87,6 +87,7 @@ public class BoosterTests
         scene.Settle(1.5f);
         Assert.False(fireball.IsAlive);
         Assert.Equal(1, scene.SpecialShots);
+        Assert.Equal(1, scene.Scrolls);
         Assert.Equal(ColorBubbleType.Purple, ((ColorBubble)scene.At(1, 5)).Type);
     }
 
@@ -110,6 +111,9 @@ public class BoosterTests
         Assert.False(fireball.IsAlive);
         Assert.Equal(11, scene.LiveBubbles());
         Assert.Equal(0, scene.Logic.ShootTimes);
+        // It burnt and then left through the frame: one end of the turn, one scroll.
+        Assert.Equal(1, scene.SpecialShots);
+        Assert.Equal(1, scene.Scrolls);
     }
 
     [Fact]
@@ -123,8 +127,8 @@ public class BoosterTests
         Assert.Equal(0, scene.Logic.ShootTimes);
         Assert.False(fireball.IsAlive);
         Assert.Equal(["ball_click"], scene.Sounds);
-        // Once for the empty burn, once more when it leaves through the frame.
-        Assert.Equal(2, scene.SpecialShots);
-        Assert.Equal(2, scene.Scrolls);
+        // The turn ends once, when it leaves through the frame: the colour bubbles come back and the board scrolls then.
+        Assert.Equal(1, scene.SpecialShots);
+        Assert.Equal(1, scene.Scrolls);
     }
 }

@@ -10,7 +10,7 @@ public class BoosterScenarioTests
     private static readonly string[] TwoRows = ["..1111111..", "..2222222.."];
 
     [Fact]
-    public void Restarting_with_five_extra_bubbles_and_a_bomb_adds_the_bubbles_and_leaves_the_bomb_off_the_launcher()
+    public void Restarting_with_five_extra_bubbles_and_a_bomb_adds_the_bubbles_and_the_bar_loads_the_bomb_for_free()
     {
         using var s = new LevelPlayScene(new AuthoredLevel(TwoRows, Bubbles: 6, Shots: [3, 3]));
         s.Start();
@@ -24,8 +24,8 @@ public class BoosterScenarioTests
 
         Assert.Equal(11, s.State.NumBubblesLeft);
         Assert.Equal(0, s.State.Score);
-        Assert.False(s.Launcher.IsSpecialBubbleActive);
-        Assert.IsType<ColorBubble>(s.Launcher.CurrentBubble);
+        // The controller leaves the bomb to the booster bar, whose full orb loads it once the launcher is ready.
+        Assert.True(s.Host.RunUntil(() => s.Launcher.IsSpecialBubbleActive, 120), "the bar never loaded the granted bomb");
         Assert.Equal(entries + 1, s.Game.GetEntryLevelCount(1));
         Assert.Equal([BoosterType.AddStepX5, BoosterType.Bomb], Assert.Single(s.Raised<Restarted>()).Boosters);
         Assert.Contains(new NumTotal(LevelNumTotalType.WellPrepared, 1), s.Raised<NumTotal>());

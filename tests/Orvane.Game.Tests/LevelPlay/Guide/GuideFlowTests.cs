@@ -49,6 +49,8 @@ public class GuideFlowTests
         game.Entry.Event.Fire(null, GameLevelResultEventArgs.Create());
         Assert.True(game.Host.RunUntil(() => game.Entry.Procedure.CurrentProcedure is ProcedureMain, 600), game.Entry.DescribeState());
         Assert.True(game.Settings.GetBool("guide_finished_level_1"));
+        game.Host.RunFor(0.5f);
+        game.Entry.Levels.Open(1); // as a press on level 1 of the map does
         var sawPage = false;
         Assert.True(game.Host.RunUntil(() =>
         {

@@ -30,6 +30,6 @@ public sealed class GameFailedForm(PopupKit kit, Action<int> retry) : LevelPopup
         var vo = PopupVo.From<GameResultPopupVo>(userData);
         _levelNum = vo?.LevelInfo?.Number ?? 0;
         Title.Text = vo?.LevelInfo is { Number: > 0 } info ? $"Level {info.Number} failed" : "Level failed";
-        Score.Text = (vo?.Score ?? 0).ToString(CultureInfo.InvariantCulture);
+        Score.Text = Orvane.LevelPlay.Hud.LevelHud.FormatScore(vo?.Score ?? 0);
     }
 }

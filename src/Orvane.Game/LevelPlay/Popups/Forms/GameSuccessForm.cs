@@ -36,7 +36,7 @@ public sealed class GameSuccessForm(PopupKit kit, Action next) : LevelPopup(kit)
         var vo = PopupVo.From<GameResultPopupVo>(userData);
         _levelNum = vo?.LevelInfo?.Number ?? 0;
         Title.Text = _levelNum > 0 ? $"Level {_levelNum} complete!" : "Level complete!";
-        Score.Text = (vo?.Score ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Score.Text = Orvane.LevelPlay.Hud.LevelHud.FormatScore(vo?.Score ?? 0);
         LitStars = vo?.LevelInfo is { } info ? LevelStars.Count(vo.Score, info) : 0;
         for (var i = 0; i < _stars.Length; i++)
         {

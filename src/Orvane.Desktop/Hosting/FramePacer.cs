@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Orvane.Desktop.Hosting;
+
+/// <summary>
+/// Keeps the window to the display's frame rate: at the end of each frame the rest of the frame's budget is slept
+/// away, so a screen that is not waiting on the vertical retrace (or draws nothing) does not spin the processor.
+/// </summary>
+public sealed class FramePacer
+{
+    /// <summary>The rate used when the display does not say its own.</summary>
+    public const int FallbackRefreshRate = 60;
+
+    private readonly long _budgetTicks;
+    private long _frameStart = Stopwatch.GetTimestamp();
+
+    public FramePacer(int refreshRate)
+    {
+        RefreshRate = refreshRate is >= 24 and <= 500 ? refreshRate : FallbackRefreshRate;
+        _budgetTicks = Stopwatch.Frequency / RefreshRate;
+    }
+
+    public int RefreshRate { get; }
+
+    /// <summary>Sleeps what is left of this frame's budget and starts the next frame's.</summary>
+    public void EndFrame()
+    {
+        var now = Stopwatch.GetTimestamp();
+        var left = _frameStart + _budgetTicks - now;
+        if (left > 0)
+        {
+            var ms = (int)(left * 1000 / Stopwatch.Frequency);
+            if (ms > 0) Thread.Sleep(ms);
+            // The rest, under a millisecond, is given up a slice at a time.
+            while (Stopwatch.GetTimestamp() < _frameStart + _budgetTicks) Thread.Yield();
+            _frameStart += _budgetTicks;
+        }
+        else
+        {
+            _frameStart = now; // a late frame does not make the next ones hurry
+        }
+    }
+
+    /// <summary>The refresh rate of the display the window is on, through the window's SDL library; 0 when unknown.</summary>
+    public static int DisplayRefreshRate()
+    {
+        try
+        {
+            if (!NativeLibrary.TryLoad("libSDL2-2.0.so.0", out var sdl) && !NativeLibrary.TryLoad("SDL2", out sdl)) return 0;
+            if (!NativeLibrary.TryGetExport(sdl, "SDL_GetDesktopDisplayMode", out var export)) return 0;
+            var get = Marshal.GetDelegateForFunctionPointer<GetDesktopDisplayMode>(export);
+            return get(0, out var mode) == 0 ? mode.RefreshRate : 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
+        {
+            return 0;
+        }
+    }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetDesktopDisplayMode(int displayIndex, out DisplayMode mode);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct DisplayMode
+    {
+        public uint Format;
+        public int Width;
+        public int Height;
+        public int RefreshRate;
+        public IntPtr DriverData;
+    }
+}

@@ -1,0 +1,17 @@
+using Orvane.UI;
+
+namespace Orvane.Booster;
+
+/// <summary>Opens the gold purchase popup for one booster.</summary>
+public sealed class BoosterBuyPopupVo : PopupVo
+{
+    public BoosterInfo? BoosterInfo;
+}
+
+/// <summary>Opens the booster-ready popup: whose orb filled, at which level.</summary>
+public sealed class GameBoosterTipsPopupVo : PopupVo
+{
+    public BoosterType BoosterType;
+
+    public int LevelNum;
+}

@@ -1,0 +1,107 @@
+using Orvane.Engine.Input;
+using Orvane.Procedure;
+using Orvane.UI;
+using OV;
+
+namespace Orvane.Game.Tests.Screens;
+
+[Collection(nameof(App.ApplicationChainTests))]
+public class MainScreenTests
+{
+    [Fact]
+    public void A_locked_level_only_says_it_is_locked_and_an_unlocked_one_is_entered()
+    {
+        using var f = new MainScreenFixture(unlockedLevel: 3);
+        var view = f.EnterMain();
+
+        var locked = view.FindLevelItem(4)!;
+        Assert.True(locked.IsLocked);
+        Assert.Equal(Orvane.Asset.LevelItemColor.Grey, locked.BandColor);
+        Assert.Equal(0, locked.ShownStars);
+        f.Tap(locked.ItemBtn.Node.GetComponent<Orvane.Engine.UI.RectNode>()!);
+        f.App.Host.RunFor(0.3f);
+        Assert.Equal(nameof(ProcedureMain), f.App.Procedure);
+        Assert.Equal("Level 4 is locked", view.TipText);
+        Assert.Equal(Orvane.Asset.LevelItemColor.Blue, view.FindLevelItem(3)!.BandColor);
+
+        f.Tap(view.FindLevelItem(2)!.ItemBtn.Node.GetComponent<Orvane.Engine.UI.RectNode>()!);
+        Assert.True(f.App.RunToLevel(900), f.App.Entry.DescribeState());
+        Assert.Equal(2, f.App.Entry.Scene!.Controller.LevelInfo!.Number);
+    }
+
+    [Fact]
+    public void The_sequence_runs_its_states_in_order_on_every_entry_and_starts_again_from_the_first()
+    {
+        using var f = new MainScreenFixture(unlockedLevel: 5);
+        var view = f.EnterMain();
+        var manager = ((ProcedureMain)f.App.Entry.Procedure.CurrentProcedure!).MainProcedureManager!;
+        string[] order =
+        [
+            nameof(IconMoveProcedure), nameof(ShowLevelFreeRewardPopupProcedure), nameof(ShowAchievementUnlockProcedure),
+            nameof(ShowDailyTaskProcedure), nameof(ShowSignInPopupProcedure), nameof(ShowWinStreakActivityPopupProcedure),
+            nameof(ShowGameStartPopupProcedure),
+        ];
+        Assert.Equal(order, manager.VisitedStates);
+        Assert.False(view.IsMaskShown);
+        Assert.IsType<ShowGameStartPopupProcedure>(manager.CurrFsm);
+
+        f.Tap(view.PlayButton.Node.GetComponent<Orvane.Engine.UI.RectNode>()!);
+        Assert.True(f.App.RunToLevel(900), f.App.Entry.DescribeState());
+        f.App.Entry.Event.Fire(null, GameLevelResultEventArgs.Create());
+        f.WaitForMain();
+        Assert.Same(manager, ((ProcedureMain)f.App.Entry.Procedure.CurrentProcedure!).MainProcedureManager);
+        Assert.Equal(order, manager.VisitedStates);
+        Assert.DoesNotContain("Game/GameView", f.App.Entry.OpenFormNames);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(200)]
+    [InlineData(465)]
+    public void The_map_keeps_the_same_live_nodes_wherever_it_is_and_scrolls_by_keys_and_wheel(int unlocked)
+    {
+        using var f = new MainScreenFixture(unlocked);
+        var view = f.EnterMain();
+        var map = view.Map;
+        var nodes = CountNodes(map.Content.Node);
+        Assert.NotNull(view.FindLevelItem(unlocked));
+        Assert.True(view.IsMarkerShown);
+        Assert.Equal(465, view.LevelCount);
+        Assert.Equal(26, view.PageCount);
+
+        var navigation = f.App.Engine.Navigation;
+        navigation.Press(NavigationKey.End);
+        f.App.Host.RunFor(0.2f);
+        Assert.Equal(map.MinContentY, map.Content.AnchoredPosition.Y, 1f);
+        var lastPage = map.PageOf(25)!;
+        Assert.True(lastPage.HasEndDecoration);
+        Assert.Equal(465, lastPage.Items.Where(i => i.Level > 0).Max(i => i.Level));
+        Assert.Equal(15, lastPage.Items.Count(i => i.Level > 0));
+
+        navigation.AddScroll(-3f); // towards the player: down the map, to lower levels
+        f.App.Host.Step();
+        Assert.True(map.Content.AnchoredPosition.Y > map.MinContentY + 100f);
+        navigation.Press(NavigationKey.Home);
+        f.App.Host.RunFor(0.2f);
+        Assert.NotNull(view.FindLevelItem(unlocked));
+        var y = map.Content.AnchoredPosition.Y;
+        navigation.Press(NavigationKey.PageUp);
+        f.App.Host.Step();
+        Assert.True(map.Content.AnchoredPosition.Y < y || y <= map.MinContentY + 1f, "Page Up goes up the map");
+        for (var i = 0; i < 40; i++)
+        {
+            navigation.Press(NavigationKey.PageDown);
+            f.App.Host.Step();
+        }
+        Assert.Equal(0f, map.Content.AnchoredPosition.Y, 1f);
+        Assert.Equal(nodes, CountNodes(map.Content.Node));
+        Assert.True(map.PageNodeCount <= 4, $"{map.PageNodeCount} pages built");
+    }
+
+    private static int CountNodes(Orvane.Engine.Core.Node node)
+    {
+        var count = 1;
+        foreach (var child in node.Children) count += CountNodes(child);
+        return count;
+    }
+}
