@@ -10,7 +10,8 @@ namespace Orvane.LevelGen.Calibration;
 /// the win rate for any number of bubbles (a run wins with B bubbles when it cleared the board in B shots
 /// or fewer; the player does not play differently for the bubbles it has left). The set is tuned to the
 /// typical player: the bubbles given are the count whose typical win rate is nearest the level's target,
-/// raised, if need be, until the weak player wins at least once, and on the first levels until it wins
+/// raised, if need be, until the weak player wins at least once (a board it has not cleared gets more of
+/// its runs, up to <see cref="MaxWeakBatches"/> batches), and on the first levels until it wins
 /// <see cref="WelcomeWeakRate"/> of its runs (so a new player wins them at the first or second try).
 /// </summary>
 /// <remarks>
@@ -25,6 +26,9 @@ namespace Orvane.LevelGen.Calibration;
 public sealed class PlayCalibrator : ILevelCalibrator
 {
     public const int DefaultRuns = 64;
+
+    /// <summary>Batches of <see cref="WeakRuns"/> the weak player plays at most while it has not won.</summary>
+    public const int MaxWeakBatches = 4;
 
     /// <summary>The weak player's share of wins the first levels are given bubbles for.</summary>
     public const double WelcomeWeakRate = 0.7;
@@ -84,11 +88,17 @@ public sealed class PlayCalibrator : ILevelCalibrator
         Parallel.ForEach(jobs, _parallel, job =>
         {
             var (s, i) = job;
-            var (levelSeed, playerSeed) = Seeds(design, i, skills[s]);
-            using var level = new SimLevel(row, levelSeed, limit);
-            results[s][i] = new SimulatedPlayer(skills[s], playerSeed).Play(level, limit);
+            results[s][i] = Play(design, row, skills[s], i, limit);
         });
         var (typical, weak, strong) = (results[0], results[1], results[2]);
+        // A board the weak player seldom clears gets more of its runs, batch by batch, until one wins.
+        for (var batch = 1; batch < MaxWeakBatches && !weak.Any(r => r.Won); batch++)
+        {
+            var more = new RunResult[WeakRuns];
+            var from = weak.Length;
+            Parallel.For(0, WeakRuns, _parallel, i => more[i] = Play(design, row, PlayerSkill.Weak, from + i, limit));
+            weak = [.. weak, .. more];
+        }
         LastRuns = typical;
         LastWeakRuns = weak;
 
@@ -99,8 +109,15 @@ public sealed class PlayCalibrator : ILevelCalibrator
         var scores = WinningScores(typical, bubbles);
         var shares = stars.Select(s => scores.Count == 0 ? 0 : Math.Round(scores.Count(x => x >= s) / (double)scores.Count, 4)).ToArray();
         // Kept to four places, as recorded, so a regeneration from the record draws the same curves.
-        var players = new PlayerMeasures(Math.Round(WinRate(weak, bubbles), 4), Math.Round(WinRate(strong, bubbles), 4), shares, WeakRuns, StrongRuns);
+        var players = new PlayerMeasures(Math.Round(WinRate(weak, bubbles), 4), Math.Round(WinRate(strong, bubbles), 4), shares, weak.Length, StrongRuns);
         return new LevelCalibration(bubbles, stars, Math.Round(WinRate(typical, bubbles), 4), Name, players);
+    }
+
+    private static RunResult Play(LevelDesign design, DRLevelConfig row, PlayerSkill skill, int run, int limit)
+    {
+        var (levelSeed, playerSeed) = Seeds(design, run, skill);
+        using var level = new SimLevel(row, levelSeed, limit);
+        return new SimulatedPlayer(skill, playerSeed).Play(level, limit);
     }
 
     /// <summary>The share of runs that cleared the board within <paramref name="bubbles"/> shots.</summary>
