@@ -124,5 +124,60 @@ public class CommittedSetTests
         Assert.All(designs.Where(d => !d.IsTeaching), d => Assert.Empty(rows[d.Number - 1].ShootBall));
     }
 
+    [Fact]
+    public void The_target_curve_rises_gently_keeps_the_peaks_in_order_and_rests_where_a_mechanic_is_taught()
+    {
+        var designs = Repo.CommittedDesigns();
+        var plain = designs.Where(d => d.Difficulty == LevelDifficultyType.Default).ToList();
+        // From about 95% at the start to about 80% near the end, without a cliff on the way.
+        Assert.InRange(plain.Take(30).Average(d => d.Target), 0.93, 0.97);
+        Assert.InRange(plain.TakeLast(30).Average(d => d.Target), 0.78, 0.83);
+        var chapters = plain.GroupBy(d => (d.Number - 1) / DifficultyRhythm.ChapterLength).Select(g => g.Average(d => d.Target)).ToList();
+        Assert.All(chapters.Zip(chapters.Skip(1)), p => Assert.InRange(p.First - p.Second, -0.01, 0.02));
+
+        // Every harder type sits below every easier one, all along the map.
+        var types = Enum.GetValues<LevelDifficultyType>();
+        foreach (var (easier, harder) in types.Zip(types.Skip(1)))
+            Assert.True(designs.Where(d => d.Difficulty == harder).Max(d => d.Target) < designs.Where(d => d.Difficulty == easier).Min(d => d.Target), $"{harder} against {easier}");
+
+        // The levels the guide teaches on are rests: plain, and easier than the plain levels around them.
+        var guideLevels = File.ReadAllLines(Repo.Path("content/DataTables/GuideConfig.txt"))
+            .Where(l => l.Length > 0 && l[0] != '#').Select(l => int.Parse(l.Split('\t')[2], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal([1, 8, 12, 16, 21, 27, 33, 44, 52, 58, 66], guideLevels);
+        foreach (var n in guideLevels.Concat(designs.Where(d => d.Introduces is not null).Select(d => d.Number)).Distinct())
+        {
+            var d = designs[n - 1];
+            Assert.Equal(LevelDifficultyType.Default, d.Difficulty);
+            Assert.True(TargetCurve.IsRest(d), $"level {n}");
+            var around = plain.Where(p => Math.Abs(p.Number - n) is > 0 and <= 4).ToList();
+            Assert.True(d.Target >= around.Average(p => p.Target), $"level {n}: {d.TargetPercent}% under the levels around it");
+        }
+        Assert.All(designs.Take(TargetCurve.WelcomeLevels), d => Assert.True(d.Target >= 0.95, $"level {d.Number}"));
+    }
+
+    [Fact]
+    public void The_typical_player_meets_every_target_and_the_weak_player_wins_everywhere_and_the_first_levels_at_the_first_or_second_try()
+    {
+        var designs = Repo.CommittedDesigns();
+        var records = Repo.CommittedCalibration();
+        var failures = new List<string>();
+        foreach (var d in designs)
+        {
+            var e = records[d.Number];
+            // Above the band is allowed: the bubbles are raised there so that the weak player wins at least once.
+            // Below it by more than a run's worth only on a level whose wins bunch up so that one bubble more
+            // overshoots further (373).
+            var (lo, _) = WinRateBands.Around(d.Target);
+            if (e.WinRate < lo - 1.0 / e.Runs && d.Number != 373) failures.Add($"level {d.Number}: typical {e.WinRate:0.00} against a target of {d.Target:0.00}");
+            if (e.WeakRate <= 0) failures.Add($"level {d.Number}: the weak player never wins");
+            if (d.Number <= TargetCurve.WelcomeLevels && 1 - (1 - e.WeakRate) * (1 - e.WeakRate) < 0.9)
+                failures.Add($"level {d.Number}: the weak player wins {e.WeakRate:0.00}, too seldom for a first level");
+        }
+        Assert.Empty(failures);
+        // Over the set the three players come in their order.
+        var all = designs.Select(d => records[d.Number]).ToList();
+        Assert.True(all.Average(e => e.WeakRate) < all.Average(e => e.WinRate) && all.Average(e => e.WinRate) < all.Average(e => e.StrongRate));
+    }
+
     private static bool HasCode(DRLevelConfig r, int code) => Enumerable.Range(0, r.MapLineCount * LevelInfo.Width).Any(a => r.Tiles[a, 0] == code);
 }

@@ -66,11 +66,13 @@ public class PipelineTests
         Assert.Empty(errors);
         Assert.Equal(DesignTable.Write(designs), DesignTable.Write(read));
 
-        var bad = "1\t5\t3\tBands\tDefault\t-\t-\t7\n2\t5\t3\tSpiral\tDefault\t-\t-\t7\n3\t5\t3\tBands\tDefault\tlava\t-\t7\n4\t5\t9\tBands\tDefault\t-\t-\t7\n5\tx\n";
+        var bad = "1\t5\t3\tBands\tDefault\t-\t-\t7\t90\n2\t5\t3\tSpiral\tDefault\t-\t-\t7\t90\n3\t5\t3\tBands\tDefault\tlava\t-\t7\t90\n4\t5\t9\tBands\tDefault\t-\t-\t7\t90\n5\tx\n"
+            + "6\t5\t3\tBands\tDefault\t-\t-\t7\t140\n7\t5\t3\tBands\tDefault\t-\t-\t7\n";
         errors.Clear();
         var some = DesignTable.Read(bad, errors);
         Assert.Single(some);
-        Assert.Equal(4, errors.Count);
+        Assert.Equal(90, some[0].TargetPercent);
+        Assert.Equal(6, errors.Count);   // pattern, mechanic, colours, short line, a target over 100%, no target
         Assert.Contains(errors, e => e.StartsWith("design line 2:", StringComparison.Ordinal) && e.Contains("Spiral", StringComparison.Ordinal));
     }
 
@@ -101,7 +103,7 @@ public class PipelineTests
         public LevelCalibration Calibrate(LevelDesign design, GeneratedBoard board, DRLevelConfig row)
         {
             var b = bubbles(row.MapLineCount);
-            Entries.Add(new CalibrationRecord.Entry(design.Number, CalibrationRecord.Fingerprint(row), b, [100, 200, 300], 0.9, 8));
+            Entries.Add(new CalibrationRecord.Entry(design.Number, CalibrationRecord.Fingerprint(row), b, [100, 200, 300], 0.9, 8, 0.5, 4, 0.95, 2, [1, 0.5, 0.2]));
             return new LevelCalibration(b, [100, 200, 300], measured ? 0.9 : null, Name);
         }
     }

@@ -10,7 +10,8 @@ using Orvane.LevelGen.Output;
 //   --check              write nothing; exit 1 when a committed file differs from what would be written
 //   --calibrate-by-play  play every level with the simulated player to set its bubbles and stars, and
 //                        record the result; without it the recorded calibration is used
-//   --runs N             plays per level when calibrating (default 64)
+//   --runs N             plays per level by the typical player when calibrating (default 64; the weak player
+//                        plays half as many, the strong one a quarter)
 var plan = args.Contains("--plan");
 var check = args.Contains("--check");
 var byPlay = args.Contains("--calibrate-by-play");
@@ -55,42 +56,50 @@ else
 }
 
 var recordPath = Path.Combine(root, CalibrationRecord.Path);
-ILevelCalibrator calibrator;
-RecordingCalibrator? recording = null;
-RecordedCalibrator? recorded = null;
 var started = DateTime.UtcNow;
+List<CalibrationRecord.Entry> entries;
 if (byPlay)
 {
-    calibrator = recording = new RecordingCalibrator(new PlayCalibrator(runs), (level, bubbles) =>
+    entries = SetCalibration.Play(designs, runs, done =>
     {
-        if (level % 25 == 0) Console.WriteLine($"calibrated level {level} ({(DateTime.UtcNow - started).TotalSeconds:0} s)");
+        if (done % 25 == 0) Console.WriteLine($"calibrated {done} levels ({(DateTime.UtcNow - started).TotalSeconds:0} s)");
     });
 }
 else
 {
     var errors = new List<string>();
-    var entries = File.Exists(recordPath) ? CalibrationRecord.ReadAll(File.ReadAllText(recordPath), errors) : new();
+    entries = File.Exists(recordPath) ? CalibrationRecord.ReadAll(File.ReadAllText(recordPath), errors) : new();
     foreach (var e in errors) Console.Error.WriteLine(e);
-    calibrator = recorded = new RecordedCalibrator(entries);
 }
+var recorded = new RecordedCalibrator(entries);
 
-var result = LevelSetGenerator.Generate(designs, calibrator);
-if (recorded is { Missing.Count: > 0 })
+var result = LevelSetGenerator.Generate(designs, recorded);
+if (recorded.Missing.Count > 0)
     result.Problems.Add($"{recorded.Missing.Count} level(s) have no calibration for their current board (first: {recorded.Missing[0]}); run with --calibrate-by-play");
-// The play check: every level was won by the player within its bubbles in at least one run.
+// The play check: every level was won within its bubbles by the typical player and by the weak one, in at least one run each.
 foreach (var l in result.Levels)
+{
     if (l.Calibration.WinRate is not > 0) result.Problems.Add($"level {l.Design.Number}: no run won within {l.Row.Remainingbubble} bubbles");
+    if (l.Calibration.Players is not { WeakRate: > 0 }) result.Problems.Add($"level {l.Design.Number}: the weak player never won within {l.Row.Remainingbubble} bubbles");
+}
 if (byPlay)
     Console.WriteLine($"calibrated {result.Levels.Count} levels by play, {runs} runs each, in {(DateTime.UtcNow - started).TotalSeconds:0} s");
 if (!result.Ok)
 {
+    // A long calibration is not thrown away: its record is kept, so the problems can be looked at and a
+    // plain run reads it back.
+    if (byPlay)
+    {
+        File.WriteAllText(recordPath, CalibrationRecord.Write(recorded.Used));
+        Console.Error.WriteLine($"{CalibrationRecord.Path}: written; the level tables are not.");
+    }
     foreach (var p in result.Problems) Console.Error.WriteLine(p);
     Console.Error.WriteLine($"{result.Problems.Count} problem(s); nothing written.");
     return 2;
 }
 
 var files = LevelSetFiles.Tables(designs, result.Levels);
-files[CalibrationRecord.Path] = System.Text.Encoding.UTF8.GetBytes(CalibrationRecord.Write(recording?.Entries ?? recorded!.Used));
+files[CalibrationRecord.Path] = System.Text.Encoding.UTF8.GetBytes(CalibrationRecord.Write(recorded.Used));
 foreach (var (path, bytes) in LevelSetFiles.Pictures(result.Levels, Path.Combine(root, "content", "Fonts", "DejaVuSans.ttf"))) files[path] = bytes;
 
 var stale = 0;

@@ -4,7 +4,8 @@ namespace Orvane.LevelGen.Calibration;
 /// Keeps every level within a reasonable effort. A board the player needs more than <see cref="MaxBubbles"/>
 /// shots to clear (typically a deep board mixing random colours with water, ice or locks, where most shots
 /// match nothing) is a slog however fair its win rate, so the generator lays it out again with fewer rows and
-/// plays it again, until its bubbles fit or it is down to <see cref="MinRows"/> rows. The planned rows stay
+/// plays it again, until its bubbles fit or it is down to <see cref="MinRows"/> rows. A board the weak player
+/// never clears, however many bubbles it has, is beyond its reach and is thinned the same way. The planned rows stay
 /// in the design table; only the board is thinner.
 /// </summary>
 public static class BoardThinning
@@ -23,7 +24,9 @@ public static class BoardThinning
     {
         ArgumentNullException.ThrowIfNull(calibration);
         // Only a measured calibration says how long a board takes; an estimate is no reason to change it.
-        if (calibration.WinRate is null || calibration.Bubbles <= MaxBubbles || rows <= MinRows) return null;
+        if (calibration.WinRate is null || rows <= MinRows) return null;
+        var beyondWeak = calibration.Players is { WeakRate: <= 0 };
+        if (calibration.Bubbles <= MaxBubbles && !beyondWeak) return null;
         return Math.Max(MinRows, rows - Math.Max(2, rows / 6));
     }
 }

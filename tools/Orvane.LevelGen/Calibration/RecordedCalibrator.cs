@@ -31,7 +31,7 @@ public sealed class RecordedCalibrator(IEnumerable<CalibrationRecord.Entry> entr
         if (_entries.TryGetValue((design.Number, CalibrationRecord.Fingerprint(row)), out var e))
         {
             Used.Add(e);
-            return new LevelCalibration(e.Bubbles, e.Stars, e.WinRate, Name);
+            return new LevelCalibration(e.Bubbles, e.Stars, e.WinRate, Name, e.Players);
         }
         Missing.Add(design.Number);
         return _fallback.Calibrate(design, board, row);
@@ -49,7 +49,9 @@ public sealed class RecordingCalibrator(PlayCalibrator inner, Action<int, int>? 
     {
         ArgumentNullException.ThrowIfNull(design);
         var result = inner.Calibrate(design, board, row);
-        Entries.Add(new CalibrationRecord.Entry(design.Number, CalibrationRecord.Fingerprint(row), result.Bubbles, result.Stars.ToArray(), result.WinRate ?? 0, inner.Runs));
+        var p = result.Players ?? new PlayerMeasures(0, 0, [0, 0, 0], 0, 0);
+        Entries.Add(new CalibrationRecord.Entry(design.Number, CalibrationRecord.Fingerprint(row), result.Bubbles, result.Stars.ToArray(), result.WinRate ?? 0, inner.Runs,
+            p.WeakRate, p.WeakRuns, p.StrongRate, p.StrongRuns, p.StarShares.ToArray()));
         progress?.Invoke(design.Number, result.Bubbles);
         return result;
     }

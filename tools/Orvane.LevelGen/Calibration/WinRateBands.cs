@@ -1,18 +1,13 @@
-using Orvane.Game;
-
 namespace Orvane.LevelGen.Calibration;
 
 /// <summary>
-/// The share of attempts a typical player should win, per difficulty type. A calibrator that plays levels
-/// aims each level at the middle of its band; the heuristic only aims its bubble slack at it.
+/// How far the typical player's measured win rate may sit from a level's target (the design table's Target
+/// column): the bubble count moves the rate in steps, so it lands near the target, not on it.
 /// </summary>
 public static class WinRateBands
 {
-    public static (double Low, double High) For(LevelDifficultyType difficulty) => difficulty switch
-    {
-        LevelDifficultyType.Hard => (0.60, 0.75),
-        LevelDifficultyType.Exhard => (0.40, 0.55),
-        LevelDifficultyType.Hell => (0.20, 0.35),
-        _ => (0.85, 0.95),
-    };
+    /// <summary>Half the width of the band around the target.</summary>
+    public const double Tolerance = 0.06;
+
+    public static (double Low, double High) Around(double target) => (Math.Max(0, target - Tolerance), Math.Min(1, target + Tolerance));
 }

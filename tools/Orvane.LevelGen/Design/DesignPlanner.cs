@@ -39,7 +39,8 @@ public static class DesignPlanner
         var colors = Colors(n, difficulty, intro is not null, random);
         if (mechanics.Contains(Mechanic.GroupDedup)) colors = Math.Max(colors, 5);
         var rows = Rows(n, difficulty, intro is not null, random);
-        return new LevelDesign(n, rows, colors, PickPattern(n, previous, random), difficulty, mechanics, intro, seed);
+        return new LevelDesign(n, rows, colors, PickPattern(n, previous, random), difficulty, mechanics, intro, seed,
+            TargetCurve.Percent(n, difficulty, intro is not null));
     }
 
     private static int Colors(int n, LevelDifficultyType difficulty, bool teaching, UniformRandom random)

@@ -10,7 +10,7 @@ namespace Orvane.LevelGen.Design;
 /// </summary>
 public static class DesignTable
 {
-    private static readonly string[] Columns = ["Level", "Rows", "Colors", "Pattern", "Difficulty", "Mechanics", "Introduces", "Seed"];
+    private static readonly string[] Columns = ["Level", "Rows", "Colors", "Pattern", "Difficulty", "Mechanics", "Introduces", "Seed", "Target"];
 
     public static string Write(IReadOnlyList<LevelDesign> designs)
     {
@@ -19,6 +19,7 @@ public static class DesignTable
         sb.Append("# Mechanics: ").Append(string.Join(", ", Enum.GetValues<Mechanic>().Select(m => m.Key()))).Append('\n');
         sb.Append("# Patterns: ").Append(string.Join(", ", Enum.GetNames<PatternFamily>())).Append('\n');
         sb.Append("# Difficulty: ").Append(string.Join(", ", Enum.GetNames<LevelDifficultyType>())).Append('\n');
+        sb.Append("# Target: the percent of attempts the typical player should win; the calibration gives each level the bubbles that bring it there.\n");
         sb.Append("#\t").Append(string.Join('\t', Columns)).Append('\n');
         foreach (var d in designs)
         {
@@ -29,7 +30,8 @@ public static class DesignTable
                 .Append(d.Difficulty).Append('\t')
                 .Append(d.Mechanics.Count == 0 ? "-" : string.Join(',', d.Mechanics.Select(m => m.Key()))).Append('\t')
                 .Append(d.Introduces is { } i ? i.Key() : "-").Append('\t')
-                .Append(d.Seed.ToString(CultureInfo.InvariantCulture)).Append('\n');
+                .Append(d.Seed.ToString(CultureInfo.InvariantCulture)).Append('\t')
+                .Append(d.TargetPercent.ToString(CultureInfo.InvariantCulture)).Append('\n');
         }
         return sb.ToString();
     }
@@ -54,7 +56,8 @@ public static class DesignTable
             if (!int.TryParse(c[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var number)
                 || !int.TryParse(c[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var rows)
                 || !int.TryParse(c[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var colors)
-                || !int.TryParse(c[7], NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                || !int.TryParse(c[7], NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)
+                || !int.TryParse(c[8], NumberStyles.Integer, CultureInfo.InvariantCulture, out var target))
             {
                 errors.Add($"{where}: a number column does not read");
                 continue;
@@ -96,7 +99,12 @@ public static class DesignTable
                 errors.Add($"{where}: rows must be 1..60 and colours 3..6");
                 ok = false;
             }
-            if (ok) designs.Add(new LevelDesign(number, rows, colors, pattern, difficulty, mechanics, intro, seed));
+            if (target is < 1 or > 100)
+            {
+                errors.Add($"{where}: the target must be 1..100 percent");
+                ok = false;
+            }
+            if (ok) designs.Add(new LevelDesign(number, rows, colors, pattern, difficulty, mechanics, intro, seed, target));
         }
         return designs;
     }

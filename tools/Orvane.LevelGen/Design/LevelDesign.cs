@@ -14,6 +14,7 @@ namespace Orvane.LevelGen.Design;
 /// <param name="Mechanics">What the level uses beyond plain colours.</param>
 /// <param name="Introduces">The mechanic this level teaches, if any; it then plays alone with easy colours.</param>
 /// <param name="Seed">Seeds every random choice the generator makes for this level.</param>
+/// <param name="TargetPercent">The share of attempts the typical player should win, in percent (see <see cref="TargetCurve"/>).</param>
 public sealed record LevelDesign(
     int Number,
     int Rows,
@@ -22,8 +23,12 @@ public sealed record LevelDesign(
     LevelDifficultyType Difficulty,
     IReadOnlyList<Mechanic> Mechanics,
     Mechanic? Introduces,
-    int Seed)
+    int Seed,
+    int TargetPercent = 90)
 {
+    /// <summary>The target win rate as a share.</summary>
+    public double Target => TargetPercent / 100.0;
+
     public bool Uses(Mechanic m) => Mechanics.Contains(m);
 
     /// <summary>The first level and every introduction level open with scripted shots.</summary>

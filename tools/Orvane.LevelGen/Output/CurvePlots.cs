@@ -1,6 +1,7 @@
 using Orvane.BubbleShooter;
 using Orvane.Game;
 using Orvane.LevelGen.Calibration;
+using Orvane.LevelGen.Design;
 using SkiaSharp;
 
 namespace Orvane.LevelGen.Output;
@@ -22,6 +23,12 @@ public static class CurvePlots
         yield return ("curve-rows.png", Rows(levels, fontPath));
         yield return ("curve-difficulty.png", Difficulty(levels, fontPath));
         yield return ("curve-winrate.png", WinRate(levels, fontPath));
+        yield return ("curve-target.png", Target(levels, fontPath));
+        if (levels.All(l => l.Calibration.Players is not null))
+        {
+            yield return ("curve-players.png", Players(levels, fontPath));
+            yield return ("curve-stars.png", Stars(levels, fontPath));
+        }
     }
 
     private static byte[] Bubbles(IReadOnlyList<GeneratedLevel> levels, string font)
@@ -76,7 +83,8 @@ public static class CurvePlots
     private static byte[] WinRate(IReadOnlyList<GeneratedLevel> levels, string font)
     {
         var played = levels.All(l => l.Calibration.WinRate is not null);
-        using var chart = new Chart(font, levels.Count, 1.0, played ? "Win rate per level, measured by simulated play" : "Win rate per level: PROVISIONAL target bands, not yet played");
+        using var chart = new Chart(font, levels.Count, 1.0, played ? "Typical player's win rate per level, measured by play (black: target)" : "Win rate per level: PROVISIONAL target bands, not yet played");
+        if (played) DrawTarget(chart, levels);
         foreach (var l in levels)
         {
             var n = l.Design.Number;
@@ -87,12 +95,81 @@ public static class CurvePlots
                 chart.Canvas.DrawCircle(chart.X(n), chart.Y(w), 2.5f, dot);
                 continue;
             }
-            var (lo, hi) = WinRateBands.For(l.Design.Difficulty);
+            var (lo, hi) = WinRateBands.Around(l.Design.Target);
             using var band = new SKPaint { Color = color.WithAlpha(150) };
             chart.Canvas.DrawRect(chart.X(n) - chart.BarWidth / 2, chart.Y(hi), chart.BarWidth, chart.Y(lo) - chart.Y(hi), band);
         }
         DifficultyKey(chart);
         return chart.Png();
+    }
+
+    /// <summary>The colours of the weak, typical and strong players' dots.</summary>
+    public static readonly SKColor WeakColor = new(220, 70, 60), TypicalColor = new(40, 100, 200), StrongColor = new(40, 160, 80);
+
+    private static byte[] Target(IReadOnlyList<GeneratedLevel> levels, string font)
+    {
+        using var chart = new Chart(font, levels.Count, 1.0, "Target win rate per level (lines: each difficulty's straight line)");
+        foreach (var l in levels)
+        {
+            using var paint = new SKPaint { Color = DifficultyColor(l.Design.Difficulty) };
+            var n = l.Design.Number;
+            chart.Canvas.DrawRect(chart.X(n) - chart.BarWidth / 2, chart.Y(l.Design.Target), chart.BarWidth, chart.Y(0) - chart.Y(l.Design.Target), paint);
+        }
+        using var line = new SKPaint { Color = new SKColor(30, 30, 30), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 1.2f };
+        foreach (var d in Enum.GetValues<LevelDifficultyType>())
+        {
+            var (first, last) = TargetCurve.Line(d);
+            chart.Canvas.DrawLine(chart.X(1), chart.Y(first), chart.X(levels.Count), chart.Y(last), line);
+        }
+        DifficultyKey(chart);
+        return chart.Png();
+    }
+
+    private static byte[] Players(IReadOnlyList<GeneratedLevel> levels, string font)
+    {
+        using var chart = new Chart(font, levels.Count, 1.0, "Win rate within the bubbles given, three players (black: target)");
+        DrawTarget(chart, levels);
+        var series = new (SKColor Color, Func<GeneratedLevel, double> Rate)[]
+        {
+            (WeakColor, l => l.Calibration.Players!.WeakRate),
+            (StrongColor, l => l.Calibration.Players!.StrongRate),
+            (TypicalColor, l => l.Calibration.WinRate ?? 0),
+        };
+        foreach (var (color, rate) in series)
+        {
+            using var dot = new SKPaint { Color = color.WithAlpha(210), IsAntialias = true };
+            foreach (var l in levels) chart.Canvas.DrawCircle(chart.X(l.Design.Number), chart.Y(rate(l)), 2.2f, dot);
+        }
+        chart.Key(3, "weak", WeakColor);
+        chart.Key(2, "typical", TypicalColor);
+        chart.Key(1, "strong", StrongColor);
+        chart.Key(0, "target", new SKColor(30, 30, 30));
+        return chart.Png();
+    }
+
+    private static byte[] Stars(IReadOnlyList<GeneratedLevel> levels, string font)
+    {
+        var max = levels.Max(l => l.Row.StarThreshold[2]) * 1.05;
+        using var chart = new Chart(font, levels.Count, max, "Star scores per level: one, two and three stars");
+        var colors = new[] { new SKColor(200, 150, 40), new SKColor(200, 90, 40), new SKColor(130, 40, 140) };
+        for (var k = 0; k < 3; k++)
+        {
+            DrawLine(chart, levels.Select(l => (double)l.Row.StarThreshold[k]).ToList(), colors[k]);
+            chart.Key(2 - k, $"{k + 1} star{(k == 0 ? "" : "s")}", colors[k]);
+        }
+        return chart.Png();
+    }
+
+    // The target of every level as a short black dash across its slot.
+    private static void DrawTarget(Chart chart, IReadOnlyList<GeneratedLevel> levels)
+    {
+        using var dash = new SKPaint { Color = new SKColor(30, 30, 30), StrokeWidth = 2f };
+        foreach (var l in levels)
+        {
+            var x = chart.X(l.Design.Number);
+            var y = chart.Y(l.Design.Target);
+            chart.Canvas.DrawLine(x - chart.BarWidth, y, x + chart.BarWidth, y, dash);
+        }
     }
 
     private static void DifficultyKey(Chart chart)

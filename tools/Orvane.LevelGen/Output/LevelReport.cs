@@ -3,6 +3,7 @@ using System.Text;
 using Orvane.Game;
 using Orvane.LevelGen.Calibration;
 using Orvane.LevelGen.Design;
+using Orvane.SimPlayer;
 
 namespace Orvane.LevelGen.Output;
 
@@ -19,17 +20,25 @@ public static class LevelReport
             .Append("and writes this page. `--check` compares instead of writing; `--plan` draws the design table afresh.\n\n");
         sb.Append("Levels from 466 on replay the content of levels 100 to 400, so those rows serve twice.\n\n");
 
-        sb.Append("## Difficulty rhythm\n\n");
+        sb.Append("## Difficulty rhythm and the target curve\n\n");
         sb.Append("Levels come in chapters of fifteen. The 5th and 10th level of a chapter are **Hard**, the 15th is **Exhard**; ")
             .Append("from level 150 every fourth peak (150, 210, 270, ...) is **Hell** instead. Levels 1–12 are all plain and level 15 is only hard. ")
             .Append("No mechanic is introduced on a hard level.\n\n");
-        sb.Append("| Difficulty | Levels | Target win rate |\n|---|---|---|\n");
+        sb.Append("Every level has a target: the share of attempts the typical player should win, kept in the Target column of the design table. ")
+            .Append("Each difficulty falls in a straight line from level 1 to the last level, so the map asks a little more as it goes while the peaks ")
+            .Append("keep their order below the plain levels. On top of the line, the plain levels follow the rhythm between harder levels: the level ")
+            .Append(CultureInfo.InvariantCulture, $"right after a harder one is a rest ({Points(TargetCurve.Rest)} points easier), the next {Points(TargetCurve.Rest / 2)} points easier, ")
+            .Append(CultureInfo.InvariantCulture, $"and the one before the next harder level {Points(TargetCurve.Rest / 2)} points harder. A level that introduces a mechanic is always at least a rest, ")
+            .Append(CultureInfo.InvariantCulture, $"and the first {TargetCurve.WelcomeLevels} levels welcome a new player at {Pct(TargetCurve.WelcomeRate)}.\n\n");
+        sb.Append("| Difficulty | Levels | Line from level 1 to the last | Targets in the set |\n|---|---|---|---|\n");
         foreach (var d in Enum.GetValues<LevelDifficultyType>())
         {
-            var (lo, hi) = WinRateBands.For(d);
-            sb.Append(CultureInfo.InvariantCulture, $"| {d} | {levels.Count(l => l.Design.Difficulty == d)} | {Pct(lo)}–{Pct(hi)} |\n");
+            var (first, last) = TargetCurve.Line(d);
+            var targets = levels.Where(l => l.Design.Difficulty == d).Select(l => l.Design.Target).ToList();
+            var range = targets.Count == 0 ? "—" : $"{Pct(targets.Min())}–{Pct(targets.Max())}";
+            sb.Append(CultureInfo.InvariantCulture, $"| {d} | {targets.Count} | {Pct(first)} → {Pct(last)} | {range} |\n");
         }
-
+        sb.Append("\n![Target win rate per level](curve-target.png)\n");
         sb.Append("\n## Mechanics, one at a time\n\n");
         sb.Append("Each mechanic is taught alone on its introduction level (small board, fewer colours, scripted opening shots that ")
             .Append("aim the player at it), stays in play for the next three levels, and then joins the mix; newer mechanics are drawn more often.\n\n");
@@ -52,49 +61,107 @@ public static class LevelReport
 
         sb.Append("![Bubbles per level](curve-bubbles.png)\n\n![Rows per level](curve-rows.png)\n\n")
             .Append("![Difficulty per level](curve-difficulty.png)\n\n").Append(played ? "![Win rate per level](curve-winrate.png)\n\n" : "![Win rate per level (provisional)](curve-winrate.png)\n\n");
+        if (played) sb.Append("![Star scores per level](curve-stars.png)\n\n");
         sb.Append("Sample boards: ");
         foreach (var n in BoardThumbnails.Sample(levels)) sb.Append(CultureInfo.InvariantCulture, $"![Level {n}](board-{n:000}.png) ");
         sb.Append("\n\n## Every level\n\n");
-        sb.Append("| Level | Difficulty | Pattern | Rows | Colours | Board bubbles | Shots | Stars | Mechanics | New | Scripted | Win rate |\n");
-        sb.Append("|---|---|---|---|---|---|---|---|---|---|---|---|\n");
+        sb.Append("Win rates are within the level's bubbles: target, then weak / typical / strong as measured.\n\n");
+        sb.Append("| Level | Difficulty | Pattern | Rows | Colours | Board bubbles | Shots | Stars | Mechanics | New | Scripted | Target | Win rate |\n");
+        sb.Append("|---|---|---|---|---|---|---|---|---|---|---|---|---|\n");
         foreach (var l in levels)
         {
             var d = l.Design;
-            var (lo, hi) = WinRateBands.For(d.Difficulty);
-            var win = l.Calibration.WinRate is { } w ? Pct(w) : $"{Pct(lo)}–{Pct(hi)} (provisional)";
+            var (lo, hi) = WinRateBands.Around(d.Target);
+            var win = l.Calibration.WinRate is not { } w ? $"{Pct(lo)}–{Pct(hi)} (provisional)"
+                : l.Calibration.Players is { } p ? $"{Pct(p.WeakRate)} / {Pct(w)} / {Pct(p.StrongRate)}" : Pct(w);
             sb.Append(CultureInfo.InvariantCulture,
                 $"| {d.Number} | {d.Difficulty} | {d.Pattern} | {d.Rows} | {d.Colors} | {l.Stats.Bubbles} | {l.Row.Remainingbubble} | {string.Join(" / ", l.Row.StarThreshold)} | ");
             sb.Append(d.Mechanics.Count == 0 ? "—" : string.Join(", ", d.Mechanics.Select(m => m.Key()))).Append(" | ");
             sb.Append(d.Introduces is { } i ? i.Key() : "").Append(" | ");
-            sb.Append(string.Join(",", l.Row.ShootBall)).Append(" | ").Append(win).Append(" |\n");
+            sb.Append(string.Join(",", l.Row.ShootBall)).Append(" | ").Append(Pct(d.Target)).Append(" | ").Append(win).Append(" |\n");
         }
         return sb.ToString();
     }
 
     private static void Played(StringBuilder sb, IReadOnlyList<GeneratedLevel> levels)
     {
-        sb.Append("\n## Bubbles and stars, set by play\n\n");
-        sb.Append("Every level is played many times by the simulated player at the typical skill (")
-            .Append(Orvane.SimPlayer.PlayerSkill.Typical.ToString())
-            .Append("), through the real board, aim and rules, with as many bubbles as it wants; each run records the shots its win took. ")
-            .Append("A run wins with B bubbles when it cleared the board in B shots or fewer, so the runs give the win rate for every B at once. ")
-            .Append("The bubbles given are the B whose win rate is nearest the middle of the difficulty's band, never fewer than the quickest win needed, ")
-            .Append("so every level has been won within its bubbles at least once. Star scores come from the winning runs at that B, scored as the game ")
-            .Append("scores them (20 a pop, 300 a fall, 300 per bubble left): one star for the lowest winning score, two for the median win, three for the best sixth. ")
-            .Append("Runs are seeded from the level's seed, so `--calibrate-by-play` gives the same answer on any machine; its result is kept in ")
-            .Append("`content/LevelDesign/Calibration.txt` and a plain regeneration reads it back.\n\n");
-        sb.Append("| Difficulty | Target | Measured mean | Lowest | Highest | Levels in band |\n|---|---|---|---|---|---|\n");
+        sb.Append("\n## Bubbles and stars, set by play with three kinds of player\n\n");
+        sb.Append("Every level is played many times, through the real board, aim and rules, by three simulated players: the weak one (")
+            .Append(PlayerSkill.Weak.ToString()).Append("), the typical one (").Append(PlayerSkill.Typical.ToString()).Append(") and the strong one (")
+            .Append(PlayerSkill.Strong.ToString()).Append("), each with as many bubbles as it wants; each run records the shots its win took. ")
+            .Append("A run wins with B bubbles when it cleared the board in B shots or fewer, so the runs give every player's win rate for every B at once. ")
+            .Append("The set is tuned to the typical player: the bubbles given are the B whose typical win rate is nearest the level's target, raised until the ")
+            .Append("weak player wins at least once, so no level is beyond its reach")
+            .Append(CultureInfo.InvariantCulture, $", and on the first {TargetCurve.WelcomeLevels} levels until the weak player wins {Pct(PlayCalibrator.WelcomeWeakRate)} of its runs. ")
+            .Append("Runs are seeded from the level's seed, so `--calibrate-by-play` gives the same answer on any machine and any number of cores (levels are played ")
+            .Append("in parallel, one per core); its result is kept in `content/LevelDesign/Calibration.txt` and a plain regeneration reads it back.\n\n");
+        sb.Append(CultureInfo.InvariantCulture, $"The band of a level is its target ± {Points(WinRateBands.Tolerance)} points: the bubble count moves the rate in steps, so it lands near the target, not on it.\n\n");
+        sb.Append("| Difficulty | Mean target | Weak mean (lowest) | Typical mean (lowest–highest) | Strong mean | Typical in band |\n|---|---|---|---|---|---|\n");
         foreach (var d in Enum.GetValues<LevelDifficultyType>())
         {
-            var rates = levels.Where(l => l.Design.Difficulty == d).Select(l => l.Calibration.WinRate!.Value).ToList();
-            if (rates.Count == 0) continue;
-            var (lo, hi) = WinRateBands.For(d);
-            var inBand = rates.Count(r => r >= lo - 1e-9 && r <= hi + 1e-9);
-            sb.Append(CultureInfo.InvariantCulture, $"| {d} | {Pct(lo)}–{Pct(hi)} | {Pct(rates.Average())} | {Pct(rates.Min())} | {Pct(rates.Max())} | {inBand} of {rates.Count} |\n");
+            var set = levels.Where(l => l.Design.Difficulty == d).ToList();
+            if (set.Count == 0) continue;
+            var rates = set.Select(l => l.Calibration.WinRate!.Value).ToList();
+            var weak = set.Select(l => l.Calibration.Players?.WeakRate ?? 0).ToList();
+            var strong = set.Select(l => l.Calibration.Players?.StrongRate ?? 0).ToList();
+            var inBand = set.Count(InBand);
+            sb.Append(CultureInfo.InvariantCulture,
+                $"| {d} | {Pct(set.Average(l => l.Design.Target))} | {Pct(weak.Average())} ({Pct(weak.Min())}) | {Pct(rates.Average())} ({Pct(rates.Min())}–{Pct(rates.Max())}) | {Pct(strong.Average())} | {inBand} of {set.Count} |\n");
         }
-        sb.Append("\nA level outside its band is one where no bubble count lands inside it: the runs' shot counts bunch up, so one bubble more ")
-            .Append("or less jumps across the band (most often an easy level the player clears in the same few shots every time).\n\n");
+        var outside = levels.Where(l => !InBand(l)).ToList();
+        sb.Append('\n');
+        if (outside.Count > 0)
+            sb.Append("Outside the band: ").Append(string.Join(", ", outside.Select(l => $"{l.Design.Number} ({Pct(l.Calibration.WinRate!.Value)} against {Pct(l.Design.Target)})")))
+                .Append(". A level lands outside where no bubble count brings it inside: the runs' shot counts bunch up, so one bubble more or less jumps across the band, ")
+                .Append("or the bubbles were raised for the weak player.\n\n");
+        sb.Append("![Win rate of the three players per level](curve-players.png)\n\n");
+
+        sb.Append(CultureInfo.InvariantCulture, $"### The first {TargetCurve.WelcomeLevels} levels and the levels that teach\n\n");
+        sb.Append("A new player should win each of the first levels at the first or second try; the last column is the weak player's chance of that, ")
+            .Append("1 − (1 − rate)². A level that introduces a mechanic is a rest: its target sits above the plain line.\n\n");
+        sb.Append("| Level | Introduces | Target | Weak | Typical | Strong | Weak wins in two tries |\n|---|---|---|---|---|---|---|\n");
+        foreach (var l in levels.Where(l => l.Design.Number <= TargetCurve.WelcomeLevels || l.Design.Introduces is not null))
+        {
+            var p = l.Calibration.Players;
+            var weak = p?.WeakRate ?? 0;
+            sb.Append(CultureInfo.InvariantCulture,
+                $"| {l.Design.Number} | {(l.Design.Introduces is { } m ? m.Key() : "—")} | {Pct(l.Design.Target)} | {Pct(weak)} | {Pct(l.Calibration.WinRate!.Value)} | {Pct(p?.StrongRate ?? 0)} | {Pct(1 - (1 - weak) * (1 - weak))} |\n");
+        }
+
+        sb.Append("\n### Stars\n\n");
+        sb.Append("Star scores come from the winning runs at the bubbles given, scored as the game scores them (20 a pop, 300 a fall, 300 per bubble left). ")
+            .Append("One star is the lowest winning score of the weak and typical players, so an ordinary win earns it; two stars the typical player's median win, ")
+            .Append("a good one; three stars the typical player's best sixth or the strong player's median win, whichever is higher, an excellent one. ")
+            .Append(CultureInfo.InvariantCulture, $"Each score is at least {StarStep()} times the one below, so the three stay clearly apart. ")
+            .Append("The table shows the spread: how far apart the scores sit and how the typical player's wins fall on them.\n\n");
+        sb.Append("| Difficulty | Two stars over one (median) | Three over two (median) | Typical wins with two stars or more | With three |\n|---|---|---|---|---|\n");
+        foreach (var d in Enum.GetValues<LevelDifficultyType>())
+        {
+            var set = levels.Where(l => l.Design.Difficulty == d && l.Calibration.Players is not null).ToList();
+            if (set.Count == 0) continue;
+            var twoOverOne = Median(set.Select(l => l.Row.StarThreshold[1] / (double)l.Row.StarThreshold[0]));
+            var threeOverTwo = Median(set.Select(l => l.Row.StarThreshold[2] / (double)l.Row.StarThreshold[1]));
+            sb.Append(CultureInfo.InvariantCulture,
+                $"| {d} | ×{twoOverOne:0.00} | ×{threeOverTwo:0.00} | {Pct(set.Average(l => l.Calibration.Players!.StarShares[1]))} | {Pct(set.Average(l => l.Calibration.Players!.StarShares[2]))} |\n");
+        }
+        sb.Append('\n');
         Thinning(sb, levels);
+    }
+
+    /// <summary>Whether the typical player's measured rate is within the level's band around its target.</summary>
+    public static bool InBand(GeneratedLevel level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var (lo, hi) = WinRateBands.Around(level.Design.Target);
+        return level.Calibration.WinRate is { } w && w >= lo - 1e-9 && w <= hi + 1e-9;
+    }
+
+    private static string StarStep() => PlayCalibrator.StarStep.ToString("0.##", CultureInfo.InvariantCulture);
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var v = values.Order().ToList();
+        return v.Count == 0 ? 0 : v.Count % 2 == 1 ? v[v.Count / 2] : (v[v.Count / 2 - 1] + v[v.Count / 2]) / 2;
     }
 
     private static void Thinning(StringBuilder sb, IReadOnlyList<GeneratedLevel> levels)
@@ -117,6 +184,8 @@ public static class LevelReport
                 $"| {l.Design.Number} | {l.Design.Difficulty} | {string.Join(", ", l.Thinned.Select(t => $"{t.Rows}: {t.Bubbles}"))} | {l.Design.Rows}: {(l.Row.Remainingbubble > BoardThinning.MaxBubbles ? $"**{l.Row.Remainingbubble}**" : l.Row.Remainingbubble.ToString(CultureInfo.InvariantCulture))} |\n");
         sb.Append('\n');
     }
+
+    private static string Points(double share) => (share * 100).ToString("0.#", CultureInfo.InvariantCulture);
 
     private static string Pct(double share) => (share * 100).ToString("0", CultureInfo.InvariantCulture) + "%";
 }
