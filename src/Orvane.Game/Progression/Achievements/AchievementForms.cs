@@ -13,6 +13,8 @@ internal static class AchievementForms
     {
         var services = new AchievementUiServices(entry.Achievement, entry.Currency, entry.Event, entry.Localization, entry.Resource, kit);
         entry.Forms.Register(AchievementCompletePopup.FormName, _ => new AchievementCompletePopup(services));
+        entry.Forms.Register(Orvane.UI.UIExtension.PopupPrefix + ListPopup, _ => new AchievementPopup(services));
+        entry.Forms.Register(Orvane.UI.UIExtension.PopupPrefix + ShowPopup, _ => new AchievementShowPopup(services));
         return services;
     }
 }
