@@ -48,10 +48,10 @@ public sealed class AchievementShowContainer
         Group = Node.AddComponent<CanvasGroup>();
         Content = Node.CreateChild("Content");
         Content.AddComponent<RectNode>().Stretch();
-        _title = Text(Content, "Title", new Vector2(0f, 380f), 56f);
-        _shine = Image(Content, "Shine", new Vector2(0f, 150f), new Vector2(380f));
+        _title = Text(Content, "Title", new Vector2(0f, 330f), 56f);
+        _shine = Image(Content, "Shine", new Vector2(0f, 125f), new Vector2(380f));
         _shine.Color = Color.FromBytes(0xFF, 0xF4, 0xB0, 0x90);
-        _badge = Image(Content, "Badge", new Vector2(0f, 150f), new Vector2(300f));
+        _badge = Image(Content, "Badge", new Vector2(0f, 125f), new Vector2(300f));
         _icon = Image(_badge.Node, "Icon", Vector2.Zero, new Vector2(190f));
         _desc = Text(Content, "Desc", new Vector2(0f, -60f), 40f);
         _barBack = Image(Content, "BarBack", new Vector2(0f, -150f), new Vector2(560f, 50f));
