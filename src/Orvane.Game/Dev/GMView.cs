@@ -37,6 +37,8 @@ public sealed class GMView : Behaviour
     public InputField ifBoosterCount { get; private set; } = null!;
     public InputField ifMovetoLevelId { get; private set; } = null!;
     public Dropdown dDailyTask { get; private set; } = null!;
+    public InputField ifAchievementType { get; private set; } = null!;
+    public InputField ifAchievementNum { get; private set; } = null!;
     public InputField ifBannerAdWidth { get; private set; } = null!;
     public InputField ifBannerAdHeight { get; private set; } = null!;
     public Toggle adsToggle { get; private set; } = null!;
@@ -91,6 +93,11 @@ public sealed class GMView : Behaviour
         dDailyTask.Node.AddComponent<RectNode>().Place(new Vector2(0.5f, 0.5f), new Vector2(300f, 90f), new Vector2(-330f, _row));
         dDailyTask.Build(44f, FieldBack, FieldInk).SetOptions(["Nomal", "Hard", "Exhard"]);
         _hideGos.Add(dDailyTask.Node);
+        Command("AddDailyTaskNum", "Push task", new Vector2(-20f, _row), 280f, AddDailyTaskNum);
+        NextRow();
+        ifAchievementType = Field("AchievementType", InputContentType.IntegerNumber, 0, 99, new Vector2(-380f, _row));
+        ifAchievementNum = Field("AchievementNum", InputContentType.IntegerNumber, 0, 9999999, new Vector2(-150f, _row));
+        Command("AddAchievementNum", "Push achievement", new Vector2(230f, _row), 380f, AddAchievementNum);
         NextRow();
         ifBannerAdWidth = Field("BannerWidth", InputContentType.IntegerNumber, 1, 4096, new Vector2(-380f, _row));
         ifBannerAdHeight = Field("BannerHeight", InputContentType.IntegerNumber, 1, 4096, new Vector2(-150f, _row));
@@ -186,6 +193,26 @@ public sealed class GMView : Behaviour
     {
         var level = Parse(ifMovetoLevelId.Text) is { } n and not 0 ? n : 1;
         _entry.Event.FireNow(this, MainViewMoveToLevelEventArgs.Create(level));
+    }
+
+    /// <summary>Counts the number in its field towards the achievement whose type number is in the other.</summary>
+    public void AddAchievementNum()
+    {
+        if (Parse(ifAchievementType.Text) is not { } type || Parse(ifAchievementNum.Text) is not { } num) return;
+        _entry.Achievement.AddAchievementDataNum((Achievement.AchievementType)type, num);
+    }
+
+    /// <summary>Brings the chosen pool's task one short of its target.</summary>
+    public void AddDailyTaskNum()
+    {
+        var pool = dDailyTask.SelectedText switch
+        {
+            "Nomal" => DailyTask.DailyTaskPoolType.Normal,
+            "Hard" => DailyTask.DailyTaskPoolType.Hard,
+            "Exhard" => DailyTask.DailyTaskPoolType.Exhard,
+            _ => DailyTask.DailyTaskPoolType.None,
+        };
+        if (pool != DailyTask.DailyTaskPoolType.None) _entry.DailyTask.PushDailyTaskProgress(pool);
     }
 
     public void SetBannerAdSize()

@@ -146,6 +146,18 @@ public sealed partial class DailyTaskComponent
 
     public void UpdateSavedData(DailyTaskPoolType pool, DailyTaskSavedInfo info) => _settings.SetObject(SaveKey(pool), info);
 
+    /// <summary>
+    /// Sets the pool's current task one short of its target, so that one more qualifying action completes it
+    /// (a developer command); false when the pool has no task.
+    /// </summary>
+    public bool PushDailyTaskProgress(DailyTaskPoolType pool)
+    {
+        if (GetCurrentDailyTaskInfo(pool) is not { } task || GetSavedData(pool) is not { } saved) return false;
+        saved.ProgressNum = Math.Max(0, task.TargetNum - 1);
+        UpdateSavedData(pool, saved);
+        return true;
+    }
+
     public int GetDailyTaskFinishedNum(DailyTaskPoolType pool) => GetSavedData(pool)?.FinishedCount ?? 0;
 
     /// <summary>The pool's current task, drawing one when the pool has none or its task has been rewarded.</summary>
