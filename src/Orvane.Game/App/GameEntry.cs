@@ -133,6 +133,8 @@ public sealed class GameEntry : IDisposable
         Levels = new LevelEntry(Game, Event);
         Guide = new GuideComponent(Setting, DataTable, Event, Game, vo => UI.OpenPopup(GuideComponent.PopupName, vo) is not null);
 
+        Replays = new Orvane.Replay.ReplayComponent(this);
+        Replays.Init();
         StartLevel = Options.StartLevel;
         Screens = new AppScreens(this);
         Procedure = new ProcedureManager(AppProcedures.Create(this), () => Log);
@@ -220,6 +222,9 @@ public sealed class GameEntry : IDisposable
     /// <summary>The level the start button goes into in place of the main screen; none for the main screen (or level 1 on a first launch).</summary>
     public int? StartLevel { get; set; }
 
+    /// <summary>Recordings of every attempt, and their playback.</summary>
+    public Orvane.Replay.ReplayComponent Replays { get; }
+
     /// <summary>The one way into a level from a screen or a result popup.</summary>
     public LevelEntry Levels { get; }
 
@@ -281,6 +286,7 @@ public sealed class GameEntry : IDisposable
         if (_disposed) return;
         _disposed = true;
         Procedure.Shutdown();
+        Replays.Dispose();
         UI.Shutdown();
         Screens.Dispose();
         foreach (var system in _systems) Engine.RemovePreUpdate(system);

@@ -1,0 +1,319 @@
+using System.Numerics;
+using Orvane.App;
+using Orvane.BubbleShooter;
+using Orvane.Engine.Input;
+using Orvane.Framework.Events;
+using OV;
+
+namespace Orvane.Replay;
+
+/// <summary>
+/// Records every attempt at a level as it is played and plays a recording back through the same level scene.
+/// </summary>
+/// <remarks>
+/// <para>Recording: when a level is about to be built the generator's state is taken; from then on the pointer is
+/// followed through its tap on every sample, and a gesture that the aim accepted (from its press to its release) is
+/// kept in viewport pixels on the attempt's own frame numbers, with a checksum of the board at every press. Swaps made
+/// without the pointer and revives are kept too. When the level is won or lost the attempt is written to the data
+/// folder.</para>
+/// <para>Playback: the generator is put back to the recorded state as the level is built, and the recorded gestures
+/// are played into the pointer in place of the player's, each one once the aim is ready. At every press the board is
+/// compared with the recording; the first difference stops the playback with a message naming the shot.</para>
+/// </remarks>
+public sealed class ReplayComponent : IPointerTap
+{
+    public const string LogTag = "Replay";
+
+    /// <summary>While a move is kept, moves closer than this many frames to it replace it.</summary>
+    public const int MoveKeepFrames = 3;
+
+    private readonly GameEntry _entry;
+    private LevelReplay? _recording;
+    private string? _recordingPath;
+    private long _startFrame;
+    private bool _aiming;
+    private bool _wasSwapping;
+    private int _lastReleaseFrame = int.MinValue;
+    private bool _subscribed;
+
+    // Playback.
+    private LevelReplay? _pending;
+    private ReplayPlayer? _player;
+
+    public ReplayComponent(GameEntry entry)
+    {
+        _entry = entry;
+        Store = new ReplayStore(entry.Host.DataDirectory);
+        entry.Engine.Input.Tap = this;
+    }
+
+    public ReplayStore Store { get; }
+
+    /// <summary>The attempt being recorded now, if any.</summary>
+    public LevelReplay? Recording => _recording;
+
+    /// <summary>The recording kept last (written when its attempt ended).</summary>
+    public LevelReplay? LastSaved { get; private set; }
+
+    /// <summary>The playback running now, if any.</summary>
+    public ReplayPlayer? Player => _player;
+
+    /// <summary>Whether a recording is being played (or waits for its level to be built).</summary>
+    public bool IsPlaying => _player is not null || _pending is not null;
+
+    /// <summary>Told when a playback has begun with its level.</summary>
+    public event Action<ReplayPlayer>? PlaybackStarted;
+
+    /// <summary>Told when a playback ends: null when it came to the end as recorded, else the reason it stopped.</summary>
+    public event Action<string?>? PlaybackEnded;
+
+    /// <summary>The message of the last playback that stopped early; null when it ran to its end.</summary>
+    public string? LastPlaybackMessage { get; private set; }
+
+    private int Frame => (int)(_entry.Engine.Clock.FrameCount - _startFrame);
+
+    /// <summary>Subscribes to the level's events; call once the bus is up.</summary>
+    public void Init()
+    {
+        if (_subscribed) return;
+        _subscribed = true;
+        var bus = _entry.Event;
+        bus.Subscribe(ShooterActiveEventArgs.EventId, OnShooterActive);
+        bus.Subscribe(ShooterInactiveEventArgs.EventId, OnShooterInactive);
+        bus.Subscribe(GameLevelSucceedEventArgs.EventId, OnSucceeded);
+        bus.Subscribe(GameLevelFailedEventArgs.EventId, OnFailed);
+        bus.Subscribe(GameLevelRevivedEventArgs.EventId, OnRevived);
+        bus.Subscribe(GameLevelInterruptedEventArgs.EventId, OnInterrupted);
+    }
+
+    /// <summary>
+    /// The level <paramref name="level"/> is about to be built with these boosters: a playback waiting for it puts
+    /// the generator back; otherwise a new recording starts from the generator's state now. Answers the pre-level
+    /// boosters to apply (a playback's are the recorded ones).
+    /// </summary>
+    public IReadOnlyList<Orvane.Booster.BoosterType>? BeforeLevelBuilt(int level, IReadOnlyList<Orvane.Booster.BoosterType>? outer,
+        IReadOnlyList<Orvane.Booster.BoosterType>? inner)
+    {
+        _aiming = false;
+        _wasSwapping = false;
+        _startFrame = _entry.Engine.Clock.FrameCount;
+        if (_pending is { } armed && armed.Level == level && Check(armed) is { } problem)
+        {
+            _pending = null;
+            LastPlaybackMessage = problem;
+            OrvaneLogger.LogWarning(LogTag, problem);
+            PlaybackEnded?.Invoke(problem);
+        }
+        if (_pending is { } pending && pending.Level == level)
+        {
+            _pending = null;
+            _recording = null;
+            _entry.Engine.Random.SetState(pending.Random);
+            _player = new ReplayPlayer(_entry, pending, _startFrame);
+            PlaybackStarted?.Invoke(_player);
+            return pending.OuterBoosters.Select(b => (Orvane.Booster.BoosterType)b).ToList();
+        }
+        if (_pending is not null) StopPlayback($"the replay of level {_pending.Level} was left for level {level}");
+        _recordingPath = null;
+        var camera = _entry.Engine.Camera;
+        // Naming the content may draw from the generator; the build then draws the same, from the same state.
+        var state = _entry.Engine.Random.GetState();
+        var content = _entry.Game.GetActualLevel(level);
+        _entry.Engine.Random.SetState(state);
+        _recording = new LevelReplay
+        {
+            Level = level,
+            ContentId = content,
+            Random = state,
+            ScreenWidth = Math.Max(1, camera.ScreenWidth),
+            ScreenHeight = Math.Max(1, camera.ScreenHeight),
+        };
+        if (outer is not null) foreach (var b in outer) _recording.OuterBoosters.Add((int)b);
+        if (inner is not null) foreach (var b in inner) _recording.InnerBoosters.Add((int)b);
+        return outer;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="replay"/> the playback of the next build of its level without opening it (the command
+    /// line's replay goes straight into the level). Answers the reason when it cannot be played.
+    /// </summary>
+    public string? Arm(LevelReplay replay)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        _pending = replay;
+        LastPlaybackMessage = null;
+        return null;
+    }
+
+    /// <summary>Reads a recording file; a damaged one answers null and the reason.</summary>
+    public static LevelReplay? ReadFile(string path, out string? error)
+    {
+        try
+        {
+            var replay = ReplayCodec.Read(File.ReadAllBytes(path), out error);
+            if (error is not null) error = $"the replay '{path}' is refused: {error}";
+            return replay;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"the replay '{path}' could not be read: {e.Message}";
+            return null;
+        }
+    }
+
+    /// <summary>Starts playing <paramref name="replay"/>: its level is opened and played from the recording. Answers the reason when it cannot.</summary>
+    public string? Play(LevelReplay replay)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        if (Check(replay) is { } problem)
+        {
+            OrvaneLogger.LogWarning(LogTag, problem);
+            LastPlaybackMessage = problem;
+            return problem;
+        }
+        _player?.Finish();
+        _player = null;
+        _recording = null;
+        _pending = replay;
+        LastPlaybackMessage = null;
+        _entry.Levels.Open(replay.Level,
+            replay.OuterBoosters.Select(b => (Orvane.Booster.BoosterType)b).ToList(),
+            replay.InnerBoosters.Select(b => (Orvane.Booster.BoosterType)b).ToList());
+        return null;
+    }
+
+    /// <summary>Reads a recording file and plays it. Answers the reason when it cannot.</summary>
+    public string? PlayFile(string path)
+    {
+        if (ReadFile(path, out var error) is not { } replay)
+        {
+            OrvaneLogger.LogWarning(LogTag, error!);
+            LastPlaybackMessage = error;
+            return error;
+        }
+        return Play(replay);
+    }
+
+    /// <summary>Plays the newest kept attempt at <paramref name="level"/>. Answers the reason when there is none.</summary>
+    public string? WatchLast(int level) =>
+        Store.Last(level) is { } path ? PlayFile(path) : $"there is no recording of level {level}";
+
+    /// <summary>Whether a recording can be played on this game: its level exists and has the same content.</summary>
+    public string? Check(LevelReplay replay)
+    {
+        if (replay.Level < 1 || replay.Level > _entry.Game.GetConfigMaxLevelId())
+            return $"the replay is of level {replay.Level}, which this game does not have";
+        var state = _entry.Engine.Random.GetState();
+        var content = _entry.Game.GetActualLevel(replay.Level);
+        _entry.Engine.Random.SetState(state);
+        if (content != replay.ContentId)
+            return $"the replay was played on other content for level {replay.Level} (level data {replay.ContentId}, this game has {content})";
+        return null;
+    }
+
+    /// <summary>Leaves the playback now; the level stays on screen as it is.</summary>
+    public void StopPlayback(string? reason)
+    {
+        _pending = null;
+        if (_player is null) return;
+        _player.Finish();
+        _player = null;
+        LastPlaybackMessage = reason;
+        if (reason is not null) OrvaneLogger.LogWarning(LogTag, reason);
+        PlaybackEnded?.Invoke(reason);
+    }
+
+    void IPointerTap.OnSampled(PointerInput input)
+    {
+        if (_player is { } player)
+        {
+            player.OnSampled(input);
+            if (player.StopReason is { } reason) StopPlayback(reason);
+            else if (player.IsDone) StopPlayback(null);
+            return;
+        }
+        if (_recording is null || _entry.Scene is not { } scene) return;
+        if (_aiming && input.Phase == PointerPhase.Moved) AddMove(input.Position);
+        // A swap that no pointer gesture started (the keyboard's).
+        var swapping = scene.Launcher.IsSwapping;
+        if (swapping && !_wasSwapping && !_aiming && Frame - _lastReleaseFrame > 1)
+            _recording.Inputs.Add(new ReplayInput(ReplayInputKind.Swap, Frame, Vector2.Zero));
+        _wasSwapping = swapping;
+    }
+
+    private void AddMove(Vector2 at)
+    {
+        var inputs = _recording!.Inputs;
+        var frame = Frame;
+        if (inputs.Count > 0 && inputs[^1] is { Kind: ReplayInputKind.Move } last && frame - last.Frame < MoveKeepFrames
+            && inputs.Count > 1 && inputs[^2].Kind != ReplayInputKind.Press)
+            inputs[^1] = new ReplayInput(ReplayInputKind.Move, frame, at);
+        else inputs.Add(new ReplayInput(ReplayInputKind.Move, frame, at));
+    }
+
+    private void OnShooterActive(object? sender, GameEventArgs e)
+    {
+        if (_player is not null || _recording is null || _entry.Scene is not { } scene) return;
+        _aiming = true;
+        _recording.PressChecksums.Add(Checksum(scene));
+        _recording.Inputs.Add(new ReplayInput(ReplayInputKind.Press, Frame, _entry.Engine.Input.Position));
+    }
+
+    private void OnShooterInactive(object? sender, GameEventArgs e)
+    {
+        if (_player is not null || _recording is null || !_aiming) return;
+        _aiming = false;
+        _lastReleaseFrame = Frame;
+        _recording.Inputs.Add(new ReplayInput(ReplayInputKind.Release, Frame, _entry.Engine.Input.Position));
+    }
+
+    private void OnRevived(object? sender, GameEventArgs e)
+    {
+        if (_player is not null || _recording is null) return;
+        _recording.Outcome = ReplayOutcome.Unfinished;
+        _recording.Inputs.Add(new ReplayInput(ReplayInputKind.Revive, Frame, Vector2.Zero));
+    }
+
+    private void OnSucceeded(object? sender, GameEventArgs e) => Ended(ReplayOutcome.Won);
+
+    private void OnFailed(object? sender, GameEventArgs e) => Ended(ReplayOutcome.Lost);
+
+    // A level left from the pause menu is not kept; a playback left that way simply ends.
+    private void OnInterrupted(object? sender, GameEventArgs e)
+    {
+        if (_player is not null) StopPlayback(null);
+        _recording = null;
+    }
+
+    private void Ended(ReplayOutcome outcome)
+    {
+        if (_entry.Scene is not { } scene) return;
+        if (_player is { } player)
+        {
+            player.OnLevelEnded(Checksum(scene), outcome);
+            if (player.StopReason is { } reason) StopPlayback(reason);
+            else if (player.IsDone) StopPlayback(null);
+            return;
+        }
+        if (_recording is not { } recording) return;
+        recording.Outcome = outcome;
+        recording.Score = scene.Controller.GameState.Score;
+        recording.Shots = _entry.Game.LevelTempData.ShootBallCount;
+        recording.Frames = Frame;
+        recording.FinalChecksum = Checksum(scene);
+        var bytes = ReplayCodec.Write(recording);
+        // A revive continues the same attempt: its file is written again when the attempt ends for good.
+        _recordingPath = Store.Save(recording, bytes, _recordingPath);
+        LastSaved = recording;
+    }
+
+    /// <summary>The checksum of the scene's board, score and bubbles left.</summary>
+    public static uint Checksum(LevelScene scene) =>
+        BoardChecksum.Of(scene.Controller.Level, scene.Controller.GameState.Score, scene.Controller.GameState.NumBubblesLeft);
+
+    /// <summary>Takes the tap off the pointer (the root is going away).</summary>
+    public void Dispose()
+    {
+        if (_entry.Engine.Input.Tap == this) _entry.Engine.Input.Tap = null;
+    }
+}

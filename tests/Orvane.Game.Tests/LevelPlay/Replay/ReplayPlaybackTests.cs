@@ -1,0 +1,161 @@
+using System.Numerics;
+using Orvane.App;
+using Orvane.Engine.Content;
+using Orvane.Engine.Core;
+using Orvane.Engine.Hosting;
+using Orvane.Engine.Randomness;
+using Orvane.Game.Tests.Config;
+using Orvane.Replay;
+using OV;
+
+namespace Orvane.Game.Tests.LevelPlay.Replay;
+
+public sealed class ReplayPlaybackTests
+{
+    private const int Level = 2;
+
+    // Aim points across the board, in turn: far left, left, middle, right, far right, and bank shots.
+    private static readonly float[] AimAngles = [35f, 60f, 90f, 120f, 145f, 28f, 75f, 105f, 152f];
+
+    /// <summary>A level played through the pointer: each shot presses above the launcher, drags in a few steps and lets go.</summary>
+    private static (LevelReplay Replay, List<(int Score, uint Board)> Shots) PlayAndRecord(string folder, int maxShots)
+    {
+        using var game = new HeadlessGame(new FolderAssetSource(RepoContent.Root),
+            new GameOptions { SkipStartMenu = true, StartLevel = Level, SkipGuides = true }, seed: 7, dataFolder: folder);
+        Assert.True(game.RunToLevel(1200), game.Entry.DescribeState());
+        var ended = false;
+        game.Entry.Event.Subscribe(GameLevelSucceedEventArgs.EventId, (_, _) => ended = true);
+        game.Entry.Event.Subscribe(GameLevelFailedEventArgs.EventId, (_, _) => ended = true);
+        var shots = new List<(int, uint)>();
+        var scene = game.Entry.Scene!;
+        for (var i = 0; i < maxShots && !ended; i++)
+        {
+            Assert.True(game.Host.RunUntil(() => ended || (scene.Shooter.IsInputEnabled && scene.Launcher.CanPlayerShoot() && !scene.Launcher.IsReloading), 900),
+                "the aim never came back: " + game.Entry.DescribeState());
+            if (ended) break;
+            var from = scene.Shooter.Node.Position;
+            var angle = AimAngles[i % AimAngles.Length] * MathF.PI / 180f;
+            var target = from + 6f * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            game.Host.PressAt(from + new Vector2(0f, 1f));
+            game.Host.DragTo(Vector2.Lerp(from, target, 0.5f), 3);
+            game.Host.DragTo(target, 2);
+            game.Host.Step(2);
+            game.Host.Release();
+            game.Host.RunUntil(() => ended || scene.Shooter.IsInputEnabled && !scene.Controller.GameState.IsInputLocked, 900);
+            shots.Add((scene.Controller.GameState.Score, ReplayComponent.Checksum(scene)));
+        }
+        Assert.True(game.Host.RunUntil(() => game.Entry.Replays.LastSaved is not null, 900), "the attempt was never kept");
+        return (game.Entry.Replays.LastSaved!, shots);
+    }
+
+    [Fact]
+    public void A_recorded_level_plays_back_to_the_same_board_score_and_result_shot_for_shot()
+    {
+        var folder = Temp();
+        try
+        {
+            var (recorded, shots) = PlayAndRecord(folder, 60);
+            Assert.NotEqual(ReplayOutcome.Unfinished, recorded.Outcome);
+            Assert.Equal(shots.Count, recorded.Shots);
+            Assert.True(recorded.Shots >= 3);
+            var path = Assert.Single(new ReplayStore(folder).Attempts(Level));
+            Assert.True(File.Exists(Path.Combine(new ReplayStore(folder).LevelFolder(Level)!, ReplayStore.BestName)));
+            var fromFile = ReplayCodec.Read(File.ReadAllBytes(path), out var error);
+            Assert.Null(error);
+
+            // Watched on another run of the game whose generator starts elsewhere: the recording puts it back.
+            using var watch = new HeadlessGame(new FolderAssetSource(RepoContent.Root),
+                new GameOptions { SkipStartMenu = true, StartLevel = Level, SkipGuides = true }, seed: 991);
+            var replays = watch.Entry.Replays;
+            replays.Arm(fromFile!);
+            var seen = new List<(int, uint)>();
+            var endedWith = "(running)";
+            replays.PlaybackEnded += reason => endedWith = reason ?? "done";
+            var shotsSeen = 0;
+            watch.Host.FrameCompleted += _ =>
+            {
+                if (watch.Entry.Scene is not { } s || replays.Player is null) return;
+                var fired = watch.Entry.Game.LevelTempData.ShootBallCount;
+                if (fired > shotsSeen && s.Shooter.IsInputEnabled && !s.Controller.GameState.IsInputLocked)
+                {
+                    shotsSeen = fired;
+                    seen.Add((s.Controller.GameState.Score, ReplayComponent.Checksum(s)));
+                }
+            };
+            Assert.True(watch.Host.RunUntil(() => endedWith != "(running)", 60 * 300), "the playback never ended: " + watch.Entry.DescribeState());
+            Assert.Equal("done", endedWith);
+            Assert.Equal(recorded.Score, watch.Entry.Scene!.Controller.GameState.Score);
+            Assert.Equal(recorded.Shots, watch.Entry.Game.LevelTempData.ShootBallCount);
+            Assert.Equal(shots.Take(seen.Count), seen);
+            Assert.True(seen.Count >= shots.Count - 1);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void A_playback_at_four_times_with_a_pause_and_a_step_still_ends_as_recorded()
+    {
+        var folder = Temp();
+        try
+        {
+            var (recorded, _) = PlayAndRecord(folder, 60);
+            using var watch = new HeadlessGame(new FolderAssetSource(RepoContent.Root),
+                new GameOptions { SkipStartMenu = true, StartLevel = Level, SkipGuides = true }, seed: 3);
+            var replays = watch.Entry.Replays;
+            replays.Arm(recorded);
+            string? endedWith = "(running)";
+            replays.PlaybackEnded += reason => endedWith = reason;
+            Assert.True(watch.Host.RunUntil(() => replays.Player is not null, 1200));
+            var player = replays.Player!;
+            player.Speed = 4f;
+            Assert.Equal(4f, watch.Engine.Clock.TimeScale);
+            Assert.True(watch.Host.RunUntil(() => watch.Entry.Game.LevelTempData.ShootBallCount >= 1, 3000));
+            player.Paused = true;
+            var shots = watch.Entry.Game.LevelTempData.ShootBallCount;
+            watch.Host.Step(200);
+            Assert.Equal(shots, watch.Entry.Game.LevelTempData.ShootBallCount);
+            player.StepShot();
+            Assert.True(watch.Host.RunUntil(() => player.Paused, 3000), "a step never paused again");
+            Assert.Equal(shots + 1, watch.Entry.Game.LevelTempData.ShootBallCount);
+            player.Paused = false;
+            Assert.True(watch.Host.RunUntil(() => endedWith != "(running)", 60 * 300), "the playback never ended");
+            Assert.Null(endedWith);
+            Assert.Equal(recorded.Score, watch.Entry.Scene!.Controller.GameState.Score);
+            Assert.Equal(1f, watch.Engine.Clock.TimeScale);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void A_recording_that_goes_differently_stops_at_the_first_differing_shot()
+    {
+        var folder = Temp();
+        try
+        {
+            var (recorded, _) = PlayAndRecord(folder, 60);
+            // The board after the second shot is said to have been another one.
+            recorded.PressChecksums[2] ^= 0x5A5A5A5Au;
+            using var watch = new HeadlessGame(new FolderAssetSource(RepoContent.Root),
+                new GameOptions { SkipStartMenu = true, StartLevel = Level, SkipGuides = true }, seed: 5);
+            watch.Entry.Replays.Arm(recorded);
+            string? endedWith = "(running)";
+            watch.Entry.Replays.PlaybackEnded += reason => endedWith = reason;
+            Assert.True(watch.Host.RunUntil(() => endedWith != "(running)", 60 * 120));
+            Assert.Equal("The replay went differently from the recording at shot 2: the board after it is not the one recorded.", endedWith);
+            Assert.Equal(2, watch.Entry.Game.LevelTempData.ShootBallCount);
+            Assert.Null(watch.Entry.Replays.Player);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private static string Temp() => Path.Combine(Path.GetTempPath(), "orvane-replay-" + Guid.NewGuid().ToString("N"));
+}
