@@ -34,6 +34,14 @@ public sealed class AppScreens : IDisposable
         Ad.AdBanner.Attach(entry.Event, entry.Ad, entry.Analysis, entry.Forms.AssetNameOf(Procedure.ProcedurePreGame.GameViewName));
         LoadingPage = LoadingPage.Create(entry);
         entry.BuiltinData.LoadingPage = LoadingPage;
+        // A playback shows its control strip over the level; leaving the level takes the strip away.
+        entry.Forms.Register(Replay.ReplayControlBar.FormName, _ => new Replay.ReplayControlBar(entry.Replays, entry.Event));
+        entry.Replays.PlaybackStarted += player => UI.UIExtension.OpenUI(entry.UI, Replay.ReplayControlBar.FormName, UI.GameUI.GuideGroup, false, false, player);
+        entry.Event.Subscribe(OV.GameLevelResultEventArgs.EventId, (_, _) =>
+        {
+            entry.Replays.StopPlayback(null);
+            UI.UIExtension.CloseUI(entry.UI, Replay.ReplayControlBar.FormName, UI.GameUI.GuideGroup);
+        });
     }
 
     /// <summary>The boot loading page: progress, version, start menu and the errors that stop start-up.</summary>

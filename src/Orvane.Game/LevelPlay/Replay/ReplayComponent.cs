@@ -36,6 +36,17 @@ public sealed class ReplayComponent : IPointerTap
     private int _lastReleaseFrame = int.MinValue;
     private bool _subscribed;
 
+    // The shots of the attempt for the loss breakdown.
+    private readonly List<ShotOutcome> _shots = new();
+    private int _scoreBeforeShot;
+    private int _shotCountAtPress;
+    private bool _shotPending;
+    private bool _shotBounced;
+    private ColorBubbleType _lastColor;
+    private ColorBubbleType _lastWaiting;
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Orvane.Engine.Core.GameEngine, ReplayComponent> Components = new();
+
     // Playback.
     private LevelReplay? _pending;
     private ReplayPlayer? _player;
@@ -45,7 +56,14 @@ public sealed class ReplayComponent : IPointerTap
         _entry = entry;
         Store = new ReplayStore(entry.Host.DataDirectory);
         entry.Engine.Input.Tap = this;
+        Components.AddOrUpdate(entry.Engine, this);
     }
+
+    /// <summary>The replays of the game running on <paramref name="engine"/> (the popups' buttons find them so).</summary>
+    public static ReplayComponent? Of(Orvane.Engine.Core.GameEngine engine) => Components.TryGetValue(engine, out var c) ? c : null;
+
+    /// <summary>What went wrong in the last lost attempt; null until one is lost.</summary>
+    public LossBreakdown? LastBreakdown { get; private set; }
 
     public ReplayStore Store { get; }
 
@@ -96,6 +114,8 @@ public sealed class ReplayComponent : IPointerTap
     {
         _aiming = false;
         _wasSwapping = false;
+        _shots.Clear();
+        _shotPending = false;
         _startFrame = _entry.Engine.Clock.FrameCount;
         if (_pending is { } armed && armed.Level == level && Check(armed) is { } problem)
         {
@@ -255,6 +275,11 @@ public sealed class ReplayComponent : IPointerTap
     {
         if (_player is not null || _recording is null || _entry.Scene is not { } scene) return;
         _aiming = true;
+        SettleShot(scene);
+        _shotCountAtPress = _entry.Game.LevelTempData.ShootBallCount;
+        _scoreBeforeShot = scene.Controller.GameState.Score;
+        if (scene.Launcher.CurrentBubble is ColorBubble current) _lastColor = current.Type;
+        _lastWaiting = scene.Launcher.SecondaryBubble?.Type ?? ColorBubbleType.None;
         _recording.PressChecksums.Add(Checksum(scene));
         _recording.Inputs.Add(new ReplayInput(ReplayInputKind.Press, Frame, _entry.Engine.Input.Position));
     }
@@ -264,6 +289,12 @@ public sealed class ReplayComponent : IPointerTap
         if (_player is not null || _recording is null || !_aiming) return;
         _aiming = false;
         _lastReleaseFrame = Frame;
+        if (_entry.Game.LevelTempData.ShootBallCount > _shotCountAtPress && _entry.Scene is { } scene)
+        {
+            _shotPending = true;
+            // A path of more than its start and its end turned off a wall.
+            _shotBounced = scene.Shooter.Points.Count > 2;
+        }
         _recording.Inputs.Add(new ReplayInput(ReplayInputKind.Release, Frame, _entry.Engine.Input.Position));
     }
 
@@ -296,6 +327,8 @@ public sealed class ReplayComponent : IPointerTap
             return;
         }
         if (_recording is not { } recording) return;
+        SettleShot(scene);
+        if (outcome == ReplayOutcome.Lost) LastBreakdown = LossBreakdown.From(scene.Controller.Level, _shots, _lastColor, _lastWaiting);
         recording.Outcome = outcome;
         recording.Score = scene.Controller.GameState.Score;
         recording.Shots = _entry.Game.LevelTempData.ShootBallCount;
@@ -307,6 +340,14 @@ public sealed class ReplayComponent : IPointerTap
         LastSaved = recording;
     }
 
+    // The shot fired before now has played out: it popped something when the score went up.
+    private void SettleShot(LevelScene scene)
+    {
+        if (!_shotPending) return;
+        _shotPending = false;
+        _shots.Add(new ShotOutcome(scene.Controller.GameState.Score > _scoreBeforeShot, _shotBounced));
+    }
+
     /// <summary>The checksum of the scene's board, score and bubbles left.</summary>
     public static uint Checksum(LevelScene scene) =>
         BoardChecksum.Of(scene.Controller.Level, scene.Controller.GameState.Score, scene.Controller.GameState.NumBubblesLeft);
@@ -315,5 +356,6 @@ public sealed class ReplayComponent : IPointerTap
     public void Dispose()
     {
         if (_entry.Engine.Input.Tap == this) _entry.Engine.Input.Tap = null;
+        if (Of(_entry.Engine) == this) Components.Remove(_entry.Engine);
     }
 }

@@ -17,6 +17,9 @@ public sealed class GameSuccessForm(PopupKit kit, Action next) : LevelPopup(kit)
 
     public CustomButton Next { get; private set; } = null!;
 
+    /// <summary>"Watch again": the attempt just won, played back.</summary>
+    public Orvane.Engine.UI.Button WatchAgain { get; private set; } = null!;
+
     private int _levelNum;
 
     protected override void OnInit(object? userData)
@@ -28,6 +31,7 @@ public sealed class GameSuccessForm(PopupKit kit, Action next) : LevelPopup(kit)
         Score = Line("Score", "0", -90f, 92f, Ink, bold: true);
         Next = Button("Next", "Next", Kit.GreenButton, new Vector2(0f, -290f), new Vector2(440f, 170f), ButtonInk, () =>
             CloseThen(next));
+        WatchAgain = Orvane.Replay.ReplayButton.Add(Panel.Node, new Vector2(0f, -420f), () => _levelNum, CloseThen);
     }
 
     protected override void OnOpen(object? userData)
@@ -37,6 +41,7 @@ public sealed class GameSuccessForm(PopupKit kit, Action next) : LevelPopup(kit)
         _levelNum = vo?.LevelInfo?.Number ?? 0;
         Title.Text = _levelNum > 0 ? $"Level {_levelNum} complete!" : "Level complete!";
         Score.Text = Orvane.LevelPlay.Hud.LevelHud.FormatScore(vo?.Score ?? 0);
+        Orvane.Replay.ReplayButton.Refresh(WatchAgain, _levelNum);
         LitStars = vo?.LevelInfo is { } info ? LevelStars.Count(vo.Score, info) : 0;
         for (var i = 0; i < _stars.Length; i++)
         {
