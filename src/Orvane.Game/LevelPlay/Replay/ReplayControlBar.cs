@@ -99,9 +99,11 @@ public sealed class ReplayControlBar(ReplayComponent replays, EventBus events) :
     /// <summary>Whether a viewport point lies on the strip (the player's pointer works there during a playback).</summary>
     public bool IsOver(Vector2 screen)
     {
-        var p = Canvas.ScreenToCanvas(screen);
-        var r = _strip.GetCanvasRect();
-        return p.X >= r.X && p.X <= r.X + r.Width && p.Y >= r.Y && p.Y <= r.Y + r.Height;
+        // The interface's own canvas turns pixels into the units the strip's rect is measured in.
+        var canvas = Canvas;
+        for (var n = Root.Parent; n is not null; n = n.Parent)
+            if (n.GetComponent<UICanvas>() is { } outer) canvas = outer;
+        return _strip.GetCanvasRect().Contains(canvas.ScreenToCanvas(screen));
     }
 
     private void Refresh()

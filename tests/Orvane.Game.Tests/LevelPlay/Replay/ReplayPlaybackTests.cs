@@ -4,6 +4,7 @@ using Orvane.Engine.Content;
 using Orvane.Engine.Core;
 using Orvane.Engine.Hosting;
 using Orvane.Engine.Randomness;
+using Orvane.Procedure;
 using Orvane.Game.Tests.Config;
 using Orvane.Replay;
 using OV;
@@ -26,13 +27,21 @@ public sealed class ReplayPlaybackTests
         var ended = false;
         game.Entry.Event.Subscribe(GameLevelSucceedEventArgs.EventId, (_, _) => ended = true);
         game.Entry.Event.Subscribe(GameLevelFailedEventArgs.EventId, (_, _) => ended = true);
+        var shots = PlayShots(game, maxShots, () => ended);
+        Assert.True(game.Host.RunUntil(() => game.Entry.Replays.LastSaved is not null, 900), "the attempt was never kept");
+        return (game.Entry.Replays.LastSaved!, shots);
+    }
+
+    /// <summary>Shoots through the pointer until the level ends or <paramref name="maxShots"/> were fired; answers the score and board after each shot.</summary>
+    private static List<(int Score, uint Board)> PlayShots(HeadlessGame game, int maxShots, Func<bool> ended)
+    {
         var shots = new List<(int, uint)>();
         var scene = game.Entry.Scene!;
-        for (var i = 0; i < maxShots && !ended; i++)
+        for (var i = 0; i < maxShots && !ended(); i++)
         {
-            Assert.True(game.Host.RunUntil(() => ended || (scene.Shooter.IsInputEnabled && scene.Launcher.CanPlayerShoot() && !scene.Launcher.IsReloading), 900),
+            Assert.True(game.Host.RunUntil(() => ended() || (scene.Shooter.IsInputEnabled && scene.Launcher.CanPlayerShoot() && !scene.Launcher.IsReloading), 900),
                 "the aim never came back: " + game.Entry.DescribeState());
-            if (ended) break;
+            if (ended()) break;
             var from = scene.Shooter.Node.Position;
             var angle = AimAngles[i % AimAngles.Length] * MathF.PI / 180f;
             var target = from + 6f * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
@@ -41,11 +50,67 @@ public sealed class ReplayPlaybackTests
             game.Host.DragTo(target, 2);
             game.Host.Step(2);
             game.Host.Release();
-            game.Host.RunUntil(() => ended || scene.Shooter.IsInputEnabled && !scene.Controller.GameState.IsInputLocked, 900);
+            game.Host.RunUntil(() => ended() || scene.Shooter.IsInputEnabled && !scene.Controller.GameState.IsInputLocked, 900);
             shots.Add((scene.Controller.GameState.Score, ReplayComponent.Checksum(scene)));
         }
-        Assert.True(game.Host.RunUntil(() => game.Entry.Replays.LastSaved is not null, 900), "the attempt was never kept");
-        return (game.Entry.Replays.LastSaved!, shots);
+        return shots;
+    }
+
+    [Fact]
+    public void After_a_loss_the_failed_popup_tells_what_went_wrong_and_watch_again_plays_the_attempt_under_its_controls()
+    {
+        using var game = new HeadlessGame(new FolderAssetSource(RepoContent.Root),
+            new GameOptions { SkipStartMenu = true, StartLevel = Level, SkipGuides = true }, seed: 7);
+        Assert.True(game.RunToLevel(1200), game.Entry.DescribeState());
+        var failed = false;
+        game.Entry.Event.Subscribe(GameLevelFailedEventArgs.EventId, (_, _) => failed = true);
+        var shots = PlayShots(game, 60, () => failed);
+        Assert.True(game.Host.RunUntil(() => failed, 900));
+
+        var revive = WaitFor<Orvane.LevelPlay.Popups.GameReviveForm>(game, Orvane.UI.PopupNames.GameRevivePopup);
+        game.Tap(revive.Decline);
+        var popup = WaitFor<Orvane.LevelPlay.Popups.GameFailedForm>(game, Orvane.UI.PopupNames.GameFailedPopup);
+        var breakdown = game.Entry.Replays.LastBreakdown!;
+        Assert.Equal(shots.Count, breakdown.Shots);
+        Assert.Equal(breakdown.Shots, breakdown.Popped + breakdown.LostToWalls + breakdown.WrongColour);
+        Assert.Equal(shots.Count(s => s.Score > 0) > 0, breakdown.Popped > 0);
+        Assert.StartsWith($"{breakdown.Popped} of {shots.Count} shots popped something; ", popup.Breakdown.Text.Text);
+        Assert.Contains("Most of the ", popup.Breakdown.Text.Text);
+        Assert.Equal(breakdown.Left, popup.Breakdown.DotCount);
+        Assert.True(breakdown.Left > 0);
+        Assert.True(popup.WatchAgain.Node.ActiveSelf);
+
+        game.Tap(popup.WatchAgain);
+        Assert.True(game.Host.RunUntil(() => game.Entry.Replays.Player is not null && game.Entry.IsCurrent(ReplayControlBar.FormName), 1200),
+            "the replay never started: " + game.Entry.DescribeState());
+        var bar = (ReplayControlBar)Orvane.UI.UIExtension.GetUIForm(game.Entry.UI, ReplayControlBar.FormName, Orvane.UI.GameUI.GuideGroup)!.Logic;
+        Assert.True(game.Host.RunUntil(() => game.Entry.Game.LevelTempData.ShootBallCount >= 1, 3000));
+        // The player's own taps reach the controls: pause holds the playback still.
+        game.Tap(bar.PauseButton);
+        game.Host.Step(2);
+        Assert.True(game.Entry.Replays.Player!.Paused);
+        var fired = game.Entry.Game.LevelTempData.ShootBallCount;
+        game.Host.Step(240);
+        Assert.Equal(fired, game.Entry.Game.LevelTempData.ShootBallCount);
+        Assert.Contains("paused", bar.Status.Text);
+        game.Tap(bar.PauseButton);
+        game.Tap(bar.SpeedButton);
+        game.Host.Step(2);
+        Assert.Equal(2f, game.Entry.Replays.Player!.Speed);
+        game.Tap(bar.LeaveButton);
+        Assert.True(game.RunUntilProcedure<ProcedureMain>(1200), game.Entry.DescribeState());
+        Assert.False(game.Entry.Replays.IsPlaying);
+        Assert.False(game.Entry.IsCurrent(ReplayControlBar.FormName));
+        Assert.Equal(1f, game.Engine.Clock.TimeScale);
+    }
+
+    private static T WaitFor<T>(HeadlessGame game, string popup) where T : Orvane.UI.Forms.BasePopup
+    {
+        T? form = null;
+        Assert.True(game.Host.RunUntil(() => (form = game.OpenPopup<T>(popup)) is { Available: true }, 1800),
+            $"{popup} never opened: " + game.Entry.DescribeState());
+        game.Host.Step(40);
+        return form!;
     }
 
     [Fact]
