@@ -35,7 +35,7 @@ public sealed class AppScreens : IDisposable
         LoadingPage = LoadingPage.Create(entry);
         entry.BuiltinData.LoadingPage = LoadingPage;
         // A playback shows its control strip over the level; leaving the level takes the strip away.
-        entry.Forms.Register(Replay.ReplayControlBar.FormName, _ => new Replay.ReplayControlBar(entry.Replays, entry.Event));
+        entry.Forms.Register(Replay.ReplayControlBar.FormName, _ => new Replay.ReplayControlBar(entry.Replays, entry.Event, () => Scene));
         entry.Replays.PlaybackStarted += player => UI.UIExtension.OpenUI(entry.UI, Replay.ReplayControlBar.FormName, UI.GameUI.GuideGroup, false, false, player);
         entry.Event.Subscribe(OV.GameLevelResultEventArgs.EventId, (_, _) =>
         {

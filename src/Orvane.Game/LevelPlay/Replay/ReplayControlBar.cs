@@ -13,14 +13,14 @@ namespace Orvane.Replay;
 /// The strip shown over a level while a recording plays: what is playing and how far, pause or play, the speed
 /// (1x, 2x, 4x), one shot at a time, and leave. When the playback ends it says how, and only "Leave" stays.
 /// </summary>
-public sealed class ReplayControlBar(ReplayComponent replays, EventBus events) : BaseView
+public sealed class ReplayControlBar(ReplayComponent replays, EventBus events, Func<Orvane.BubbleShooter.LevelScene?> scene) : BaseView
 {
     public const string FormName = "Game/ReplayControlBar";
 
-    /// <summary>The strip's height in canvas units and its distance from the top.</summary>
+    /// <summary>The strip's height in canvas units; it lies over the top of the screen, where the level's heading is.</summary>
     public const float Height = 210f;
-    public const float TopOffset = 250f;
 
+    private readonly Func<Orvane.BubbleShooter.LevelScene?> _scene = scene;
     private RectNode _strip = null!;
     private ReplayPlayer? _player;
     private bool _ended;
@@ -37,11 +37,11 @@ public sealed class ReplayControlBar(ReplayComponent replays, EventBus events) :
     {
         base.OnInit(userData);
         var strip = Root.CreateChild("ReplayStrip").AddComponent<UIImage>();
-        strip.RectNode.Place(new Vector2(0.5f, 1f), new Vector2(1040f, Height), new Vector2(0f, -TopOffset - Height * 0.5f));
-        strip.Color = new Color(0.05f, 0.07f, 0.2f, 0.82f);
+        strip.RectNode.Place(new Vector2(0.5f, 1f), new Vector2(1080f, Height), Vector2.Zero);
+        strip.Color = new Color(0.05f, 0.07f, 0.2f, 0.94f);
         _strip = strip.RectNode;
         Status = strip.Node.CreateChild("Status").AddComponent<UIText>();
-        Status.RectNode.Place(new Vector2(0.5f, 1f), new Vector2(1000f, 70f), new Vector2(0f, -42f));
+        Status.RectNode.Place(new Vector2(0.5f, 1f), new Vector2(1040f, 64f), new Vector2(0f, -14f));
         Status.FontSize = 36;
         Status.Color = Color.White;
         (PauseButton, _pauseLabel) = Control(strip, "Pause", -375f, () => { if (_player is { } p) p.Paused = !p.Paused; });
@@ -58,7 +58,7 @@ public sealed class ReplayControlBar(ReplayComponent replays, EventBus events) :
     private (Button, UIText) Control(UIImage strip, string label, float x, Action onClick)
     {
         var image = strip.Node.CreateChild(label.Replace(" ", "", StringComparison.Ordinal)).AddComponent<UIImage>();
-        image.RectNode.Place(new Vector2(0.5f, 0f), new Vector2(230f, 100f), new Vector2(x, 70f));
+        image.RectNode.Place(new Vector2(0.5f, 0f), new Vector2(230f, 100f), new Vector2(x, 18f));
         image.Color = Color.FromBytes(0x3B, 0x6F, 0xD8);
         var text = image.Node.CreateChild("Label").AddComponent<UIText>();
         text.RectNode.Place(new Vector2(0.5f, 0.5f), new Vector2(230f, 100f), new Vector2(0f, 3f));
@@ -110,7 +110,8 @@ public sealed class ReplayControlBar(ReplayComponent replays, EventBus events) :
     {
         if (_player is not { } p) return;
         var c = CultureInfo.InvariantCulture;
-        Status.Text = string.Create(c, $"Replay of level {p.Replay.Level}: shot {p.ShotsPlayed} of {p.Replay.Shots}{(p.Paused ? ", paused" : "")}");
+        var score = _scene()?.Controller.GameState.Score ?? 0;
+        Status.Text = string.Create(c, $"Replay of level {p.Replay.Level}: shot {p.ShotsPlayed} of {p.Replay.Shots}, score {score}{(p.Paused ? ", paused" : "")}");
         _pauseLabel.Text = p.Paused ? "Play" : "Pause";
         _speedLabel.Text = string.Create(c, $"{p.Speed:0}x");
     }

@@ -45,7 +45,10 @@ public static class ReplayButton
 /// <summary>The loss breakdown on a popup: its sentences and a mini-map of the cells left as small coloured dots.</summary>
 public sealed class LossBreakdownView
 {
-    public const float DotPitch = 22f;
+    public const float DotPitch = 18f;
+
+    /// <summary>Rows the map shows: a taller board shows its lowest ones, nearest the launcher.</summary>
+    public const int MapRows = 12;
 
     private readonly Node _map;
     private readonly List<UIImage> _dots = new();
@@ -61,27 +64,50 @@ public sealed class LossBreakdownView
     /// <summary>Dots shown at the last <see cref="Show"/>.</summary>
     public int DotCount { get; private set; }
 
-    /// <summary>Builds the view under <paramref name="parent"/>: the text at <paramref name="at"/>, the map below it.</summary>
-    public static LossBreakdownView Add(Node parent, Vector2 at, float width)
+    public const float FontSize = 32f;
+
+    private float _width;
+
+    /// <summary>Builds the view under <paramref name="parent"/>: the text centred at <paramref name="textAt"/>, the map's top row at <paramref name="mapAt"/>.</summary>
+    public static LossBreakdownView Add(Node parent, Vector2 textAt, Vector2 mapAt, float width)
     {
         var text = parent.CreateChild("Breakdown").AddComponent<UIText>();
-        text.RectNode.Place(new Vector2(0.5f, 0.5f), new Vector2(width, 170f), at);
-        text.FontSize = 34;
+        text.RectNode.Place(new Vector2(0.5f, 0.5f), new Vector2(width, 180f), textAt);
+        text.FontSize = FontSize;
         text.Color = Color.FromBytes(0x2B, 0x2F, 0x6B);
         var map = parent.CreateChild("BoardMap").AddComponent<RectNode>();
-        map.Place(new Vector2(0.5f, 0.5f), new Vector2(12 * DotPitch, 14 * DotPitch), at - new Vector2(0f, 250f));
-        return new LossBreakdownView(text, map.Node);
+        map.Place(new Vector2(0.5f, 0.5f), new Vector2(12 * DotPitch, MapRows * DotPitch), mapAt);
+        return new LossBreakdownView(text, map.Node) { _width = width };
+    }
+
+    /// <summary>Breaks <paramref name="text"/> into lines of at most about <paramref name="width"/> canvas units at the view's font size.</summary>
+    public static string Wrap(string text, float width)
+    {
+        var perLine = Math.Max(10, (int)(width / (FontSize * 0.52f)));
+        var lines = new List<string>();
+        var line = new System.Text.StringBuilder();
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > perLine)
+            {
+                lines.Add(line.ToString());
+                line.Clear();
+            }
+            if (line.Length > 0) line.Append(' ');
+            line.Append(word);
+        }
+        if (line.Length > 0) lines.Add(line.ToString());
+        return string.Join('\n', lines);
     }
 
     /// <summary>Shows <paramref name="breakdown"/>, or nothing when there is none.</summary>
     public void Show(LossBreakdown? breakdown)
     {
-        Text.Text = breakdown?.Text ?? "";
+        Text.Text = breakdown is null ? "" : Wrap(breakdown.Text, _width);
         foreach (var d in _dots) d.Node.SetActive(false);
         DotCount = 0;
         if (breakdown is null) return;
-        // The rows nearest the launcher matter most: a tall board shows its lowest fourteen rows.
-        var first = Math.Max(0, breakdown.Rows - 14);
+        var first = Math.Max(0, breakdown.Rows - MapRows);
         foreach (var cell in breakdown.Cells)
         {
             if (cell.Row < first) continue;
@@ -89,7 +115,7 @@ public sealed class LossBreakdownView
             dot.Node.SetActive(true);
             var odd = LevelUtils.IsOdd(cell.Row) ? DotPitch * 0.5f : 0f;
             var x = (cell.Column - 5f) * DotPitch + odd - DotPitch * 0.25f;
-            var y = (7f - (cell.Row - first)) * DotPitch * 0.9f;
+            var y = -(cell.Row - first) * DotPitch * 0.9f;
             dot.RectNode.Place(new Vector2(0.5f, 0.5f), new Vector2(DotPitch * 0.8f), new Vector2(x, y));
             dot.Color = ColorOf(cell);
             DotCount++;

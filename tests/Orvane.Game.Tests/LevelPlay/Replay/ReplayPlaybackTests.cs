@@ -74,7 +74,8 @@ public sealed class ReplayPlaybackTests
         Assert.Equal(shots.Count, breakdown.Shots);
         Assert.Equal(breakdown.Shots, breakdown.Popped + breakdown.LostToWalls + breakdown.WrongColour);
         Assert.Equal(shots.Count(s => s.Score > 0) > 0, breakdown.Popped > 0);
-        Assert.StartsWith($"{breakdown.Popped} of {shots.Count} shots popped something; ", popup.Breakdown.Text.Text);
+        Assert.StartsWith($"{breakdown.Popped} of {shots.Count} shots popped something;", popup.Breakdown.Text.Text);
+        Assert.Equal(breakdown.Text, popup.Breakdown.Text.Text.Replace('\n', ' '));
         Assert.Contains("Most of the ", popup.Breakdown.Text.Text);
         Assert.Equal(breakdown.Left, popup.Breakdown.DotCount);
         Assert.True(breakdown.Left > 0);

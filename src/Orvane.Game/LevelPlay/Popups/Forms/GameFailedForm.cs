@@ -26,9 +26,9 @@ public sealed class GameFailedForm(PopupKit kit, Action<int> retry) : LevelPopup
         Line("Comfort", "So close! Try again?", 150f, 56f, Ink, bold: true);
         Line("ScoreCaption", "Score", 40f, 48f, Ink);
         Score = Line("Score", "0", -40f, 84f, Ink, bold: true);
-        Retry = Button("Retry", "Retry", Kit.GreenButton, new Vector2(0f, -480f), new Vector2(440f, 170f), ButtonInk, () => CloseThen(() => retry(_levelNum)));
-        Breakdown = Orvane.Replay.LossBreakdownView.Add(Panel.Node, new Vector2(0f, -110f), 820f);
-        WatchAgain = Orvane.Replay.ReplayButton.Add(Panel.Node, new Vector2(0f, 260f), () => _levelNum, CloseThen);
+        Retry = Button("Retry", "Retry", Kit.GreenButton, new Vector2(0f, -490f), new Vector2(440f, 150f), ButtonInk, () => CloseThen(() => retry(_levelNum)));
+        Breakdown = Orvane.Replay.LossBreakdownView.Add(Panel.Node, new Vector2(0f, -175f), new Vector2(0f, 400f), 820f);
+        WatchAgain = Orvane.Replay.ReplayButton.Add(Panel.Node, new Vector2(0f, -335f), () => _levelNum, CloseThen);
     }
 
     protected override void OnOpen(object? userData)
