@@ -100,7 +100,7 @@ public sealed class ReplayComponent : IPointerTap
         bus.Subscribe(ShooterInactiveEventArgs.EventId, OnShooterInactive);
         bus.Subscribe(GameLevelSucceedEventArgs.EventId, OnSucceeded);
         bus.Subscribe(GameLevelFailedEventArgs.EventId, OnFailed);
-        bus.Subscribe(GameLevelRevivedEventArgs.EventId, OnRevived);
+        bus.Subscribe(GameLevelRestartedEventArgs.EventId, OnRestarted);
         bus.Subscribe(GameLevelInterruptedEventArgs.EventId, OnInterrupted);
     }
 
@@ -253,6 +253,12 @@ public sealed class ReplayComponent : IPointerTap
             return;
         }
         if (_recording is null || _entry.Scene is not { } scene) return;
+        // A lost level whose rules run again took the revive.
+        if (_recording.Outcome == ReplayOutcome.Lost && scene.Logic.GameStarted)
+        {
+            _recording.Outcome = ReplayOutcome.Unfinished;
+            _recording.Inputs.Add(new ReplayInput(ReplayInputKind.Revive, Frame, Vector2.Zero));
+        }
         if (_aiming && input.Phase == PointerPhase.Moved) AddMove(input.Position);
         // A swap that no pointer gesture started (the keyboard's).
         var swapping = scene.Launcher.IsSwapping;
@@ -274,6 +280,8 @@ public sealed class ReplayComponent : IPointerTap
     private void OnShooterActive(object? sender, GameEventArgs e)
     {
         if (_player is not null || _recording is null || _entry.Scene is not { } scene) return;
+        // A press while the level is decided (a tap on its popups) is not board input.
+        if (_recording.Outcome != ReplayOutcome.Unfinished || !scene.Logic.GameStarted) return;
         _aiming = true;
         SettleShot(scene);
         _shotCountAtPress = _entry.Game.LevelTempData.ShootBallCount;
@@ -298,11 +306,11 @@ public sealed class ReplayComponent : IPointerTap
         _recording.Inputs.Add(new ReplayInput(ReplayInputKind.Release, Frame, _entry.Engine.Input.Position));
     }
 
-    private void OnRevived(object? sender, GameEventArgs e)
+    // A level rebuilt in place starts from a generator state the recording did not see: that attempt is not kept.
+    private void OnRestarted(object? sender, GameEventArgs e)
     {
-        if (_player is not null || _recording is null) return;
-        _recording.Outcome = ReplayOutcome.Unfinished;
-        _recording.Inputs.Add(new ReplayInput(ReplayInputKind.Revive, Frame, Vector2.Zero));
+        if (_player is not null) StopPlayback("the level was restarted, so the replay cannot go on");
+        _recording = null;
     }
 
     private void OnSucceeded(object? sender, GameEventArgs e) => Ended(ReplayOutcome.Won);

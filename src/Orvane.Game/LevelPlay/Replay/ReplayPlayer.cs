@@ -30,6 +30,7 @@ public sealed class ReplayPlayer
     private int _pauseAtPress = -1;
     private bool _releasePending;
     private Vector2 _releaseAt;
+    private bool _lost;
     private float _speed = 1f;
     private bool _paused;
 
@@ -148,6 +149,14 @@ public sealed class ReplayPlayer
                 scene.Launcher.SwapBubbles();
                 EndItem(item.Frame);
                 break;
+            case ReplayInputKind.Revive when due && _lost:
+                // The revive the player took: the popup goes and the same bubbles come, as its accept gives them.
+                _lost = false;
+                EndItem(item.Frame);
+                _entry.Popups.ClosePopup(Orvane.UI.PopupNames.GameRevivePopup);
+                scene.Controller.AddBubbles(Orvane.LevelPlay.Popups.GameReviveForm.ReviveBubbles);
+                scene.Controller.ContinueGame();
+                break;
             case ReplayInputKind.Move or ReplayInputKind.Release:
                 // A gesture without its press cannot be played.
                 StopReason = "The replay file has an aim without its press.";
@@ -229,13 +238,9 @@ public sealed class ReplayPlayer
     /// <summary>The level ended in the playback: a revive recorded next is taken; otherwise the end must be the recorded one.</summary>
     internal void OnLevelEnded(uint checksum, ReplayOutcome outcome)
     {
-        if (_next < _replay.Inputs.Count && _replay.Inputs[_next] is { Kind: ReplayInputKind.Revive } revive && outcome == ReplayOutcome.Lost
-            && _entry.Scene is { } scene)
+        if (_next < _replay.Inputs.Count && _replay.Inputs[_next].Kind == ReplayInputKind.Revive && outcome == ReplayOutcome.Lost)
         {
-            EndItem(revive.Frame);
-            _entry.Popups.ClosePopup(Orvane.UI.PopupNames.GameRevivePopup);
-            scene.Controller.AddBubbles(Orvane.LevelPlay.Popups.GameReviveForm.ReviveBubbles);
-            scene.Controller.ContinueGame();
+            _lost = true;
             return;
         }
         if (_next < _replay.Inputs.Count)

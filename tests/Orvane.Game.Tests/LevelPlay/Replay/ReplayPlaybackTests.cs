@@ -105,6 +105,46 @@ public sealed class ReplayPlaybackTests
         Assert.Equal(1f, game.Engine.Clock.TimeScale);
     }
 
+    [Fact]
+    public void An_attempt_revived_once_plays_back_through_its_revive_to_the_same_end()
+    {
+        var folder = Temp();
+        try
+        {
+            LevelReplay recorded;
+            using (var game = new HeadlessGame(new FolderAssetSource(RepoContent.Root),
+                       new GameOptions { SkipStartMenu = true, StartLevel = Level, SkipGuides = true, NoAds = true }, seed: 7, dataFolder: folder))
+            {
+                Assert.True(game.RunToLevel(1200), game.Entry.DescribeState());
+                var failed = 0;
+                var won = false;
+                game.Entry.Event.Subscribe(GameLevelFailedEventArgs.EventId, (_, _) => failed++);
+                game.Entry.Event.Subscribe(GameLevelSucceedEventArgs.EventId, (_, _) => won = true);
+                PlayShots(game, 60, () => failed > 0);
+                game.Tap(WaitFor<Orvane.LevelPlay.Popups.GameReviveForm>(game, Orvane.UI.PopupNames.GameRevivePopup).Accept);
+                Assert.True(game.Host.RunUntil(() => game.Entry.Scene!.Controller.CanPlayerShoot(), 900), game.Entry.DescribeState());
+                PlayShots(game, 60, () => failed > 1 || won);
+                Assert.True(game.Host.RunUntil(() => game.Entry.Replays.LastSaved is { Outcome: not ReplayOutcome.Unfinished }, 900));
+                recorded = game.Entry.Replays.LastSaved!;
+            }
+            Assert.Contains(recorded.Inputs, i => i.Kind == ReplayInputKind.Revive);
+            Assert.Single(new ReplayStore(folder).Attempts(Level));
+
+            using var watch = new HeadlessGame(new FolderAssetSource(RepoContent.Root),
+                new GameOptions { SkipStartMenu = true, StartLevel = Level, SkipGuides = true, NoAds = true }, seed: 12);
+            watch.Entry.Replays.Arm(recorded);
+            var endedWith = "(running)";
+            watch.Entry.Replays.PlaybackEnded += reason => endedWith = reason ?? "done";
+            Assert.True(watch.Host.RunUntil(() => endedWith != "(running)", 60 * 300), "the playback never ended: " + watch.Entry.DescribeState());
+            Assert.Equal("done", endedWith);
+            Assert.Equal(recorded.Score, watch.Entry.Scene!.Controller.GameState.Score);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     private static T WaitFor<T>(HeadlessGame game, string popup) where T : Orvane.UI.Forms.BasePopup
     {
         T? form = null;
