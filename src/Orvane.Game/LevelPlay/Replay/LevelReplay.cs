@@ -16,10 +16,14 @@ public enum ReplayInputKind : byte
     Swap = 4,
     /// <summary>The revive was taken; the replay gives the same bubbles back.</summary>
     Revive = 5,
+    /// <summary>A booster from the booster bar (its type in <see cref="ReplayInput.Booster"/>).</summary>
+    Booster = 6,
+    /// <summary>A loaded bomb or fireball went back to the bar.</summary>
+    CancelBooster = 7,
 }
 
 /// <summary>One input that reached the board, on the frame it came (frames counted from the attempt's start).</summary>
-public readonly record struct ReplayInput(ReplayInputKind Kind, int Frame, Vector2 Position);
+public readonly record struct ReplayInput(ReplayInputKind Kind, int Frame, Vector2 Position, byte Booster = 0);
 
 /// <summary>How the recorded attempt ended.</summary>
 public enum ReplayOutcome : byte

@@ -39,6 +39,7 @@ public static class ReplayCodec
             ms.WriteByte((byte)input.Kind);
             VarInt(ms, (uint)Math.Max(0, input.Frame - last));
             last = Math.Max(last, input.Frame);
+            if (input.Kind is ReplayInputKind.Booster or ReplayInputKind.CancelBooster) ms.WriteByte(input.Booster);
             if (!IsPointer(input.Kind)) continue;
             F32(ms, input.Position.X);
             F32(ms, input.Position.Y);
@@ -93,10 +94,12 @@ public static class ReplayCodec
             for (var i = 0; i < count; i++)
             {
                 var kind = (ReplayInputKind)r.Byte();
-                if (kind is < ReplayInputKind.Press or > ReplayInputKind.Revive) throw new FormatException($"unknown input kind {(int)kind}");
+                if (kind is < ReplayInputKind.Press or > ReplayInputKind.CancelBooster) throw new FormatException($"unknown input kind {(int)kind}");
                 frame = checked(frame + (int)r.VarInt());
+                var booster = kind is ReplayInputKind.Booster or ReplayInputKind.CancelBooster ? r.Byte() : (byte)0;
+                if (booster > 6) throw new FormatException($"unknown booster {booster}");
                 var at = IsPointer(kind) ? new Vector2(r.F32(), r.F32()) : Vector2.Zero;
-                replay.Inputs.Add(new ReplayInput(kind, frame, at));
+                replay.Inputs.Add(new ReplayInput(kind, frame, at, booster));
             }
             var checks = r.Count();
             for (var i = 0; i < checks; i++) replay.PressChecksums.Add(r.U32());

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvane.App;
+using Orvane.Booster;
 using Orvane.BubbleShooter;
 using Orvane.Engine.Input;
 using Orvane.Framework.Events;
@@ -33,6 +34,7 @@ public sealed class ReplayComponent : IPointerTap
     private long _startFrame;
     private bool _aiming;
     private bool _wasSwapping;
+    private BoardWatch _watch;
     private int _lastReleaseFrame = int.MinValue;
     private bool _subscribed;
 
@@ -116,6 +118,7 @@ public sealed class ReplayComponent : IPointerTap
         _wasSwapping = false;
         _shots.Clear();
         _shotPending = false;
+        _watch = default;
         _startFrame = _entry.Engine.Clock.FrameCount;
         if (_pending is { } armed && armed.Level == level && Check(armed) is { } problem)
         {
@@ -254,17 +257,53 @@ public sealed class ReplayComponent : IPointerTap
         }
         if (_recording is null || _entry.Scene is not { } scene) return;
         // A lost level whose rules run again took the revive.
+        var revived = false;
         if (_recording.Outcome == ReplayOutcome.Lost && scene.Logic.GameStarted)
         {
+            revived = true;
             _recording.Outcome = ReplayOutcome.Unfinished;
             _recording.Inputs.Add(new ReplayInput(ReplayInputKind.Revive, Frame, Vector2.Zero));
         }
+        var now = BoardWatch.Of(scene, _entry.Game.LevelTempData.ShootBallCount);
+        if (_watch.Valid) RecordBoosters(_watch, now, revived);
+        _watch = now;
         if (_aiming && input.Phase == PointerPhase.Moved) AddMove(input.Position);
         // A swap that no pointer gesture started (the keyboard's).
         var swapping = scene.Launcher.IsSwapping;
         if (swapping && !_wasSwapping && !_aiming && Frame - _lastReleaseFrame > 1)
             _recording.Inputs.Add(new ReplayInput(ReplayInputKind.Swap, Frame, Vector2.Zero));
         _wasSwapping = swapping;
+    }
+
+    // The booster bar is interface, not board input: its uses are seen in what they change on the launcher and the board.
+    private void RecordBoosters(BoardWatch was, BoardWatch now, bool revived)
+    {
+        var inputs = _recording!.Inputs;
+        void Add(ReplayInputKind kind, BoosterType type) => inputs.Add(new ReplayInput(kind, Frame, Vector2.Zero, (byte)type));
+        if (now.Special != was.Special)
+        {
+            if (now.Shots == was.Shots && was.Special is { } old && BoosterOf(old) is { } cancelled) Add(ReplayInputKind.CancelBooster, cancelled);
+            if (now.Special is { } loaded && BoosterOf(loaded) is { } used) Add(ReplayInputKind.Booster, used);
+        }
+        if (now.ThreeMode && !was.ThreeMode) Add(ReplayInputKind.Booster, BoosterType.ThreeBubbleChange);
+        if (now.BombRows > was.BombRows) Add(ReplayInputKind.Booster, BoosterType.HorizontalBomb);
+        var added = now.BubblesLeft - was.BubblesLeft + (now.Shots - was.Shots);
+        if (!revived && added == GameplayConstants.BoosterAddBubblesX3) Add(ReplayInputKind.Booster, BoosterType.AddStepX3);
+        if (!revived && added == GameplayConstants.BoosterAddBubblesX5) Add(ReplayInputKind.Booster, BoosterType.AddStepX5);
+    }
+
+    private static BoosterType? BoosterOf(PurchasableBoosterBubbleType type) => type switch
+    {
+        PurchasableBoosterBubbleType.CircleBomb => BoosterType.Bomb,
+        PurchasableBoosterBubbleType.DirectionBomb => BoosterType.FireBubble,
+        _ => null,
+    };
+
+    /// <summary>What the booster bar can change, as it stood at one sample.</summary>
+    private readonly record struct BoardWatch(bool Valid, PurchasableBoosterBubbleType? Special, bool ThreeMode, int BombRows, int BubblesLeft, int Shots)
+    {
+        public static BoardWatch Of(LevelScene scene, int shots) => new(true, scene.Launcher.SpecialBubble?.Type, scene.Launcher.IsThreeBubbleMode,
+            scene.Controller.HorizontalBombRows.Count, scene.Controller.GameState.NumBubblesLeft, shots);
     }
 
     private void AddMove(Vector2 at)

@@ -149,6 +149,14 @@ public sealed class ReplayPlayer
                 scene.Launcher.SwapBubbles();
                 EndItem(item.Frame);
                 break;
+            case ReplayInputKind.Booster when due:
+                EndItem(item.Frame);
+                scene.Controller.ApplyBooster((Orvane.Booster.BoosterType)item.Booster);
+                break;
+            case ReplayInputKind.CancelBooster when due:
+                EndItem(item.Frame);
+                scene.Controller.CancelBooster((Orvane.Booster.BoosterType)item.Booster, false);
+                break;
             case ReplayInputKind.Revive when due && _lost:
                 // The revive the player took: the popup goes and the same bubbles come, as its accept gives them.
                 _lost = false;

@@ -24,6 +24,8 @@ public sealed class ReplayFileTests
             frame += 80;
         }
         replay.Inputs.Add(new ReplayInput(ReplayInputKind.Swap, frame, Vector2.Zero));
+        replay.Inputs.Add(new ReplayInput(ReplayInputKind.Booster, frame + 5, Vector2.Zero, 4));
+        replay.Inputs.Add(new ReplayInput(ReplayInputKind.CancelBooster, frame + 9, Vector2.Zero, 4));
         replay.Inputs.Add(new ReplayInput(ReplayInputKind.Revive, frame + 40, Vector2.Zero));
         return replay;
     }

@@ -145,6 +145,43 @@ public sealed class ReplayPlaybackTests
         }
     }
 
+    [Fact]
+    public void Boosters_taken_from_the_bar_are_recorded_and_played_back()
+    {
+        LevelReplay recorded;
+        using (var game = new HeadlessGame(new FolderAssetSource(RepoContent.Root),
+                   new GameOptions { SkipStartMenu = true, StartLevel = Level, SkipGuides = true, NoAds = true }, seed: 7))
+        {
+            Assert.True(game.RunToLevel(1200), game.Entry.DescribeState());
+            var ended = false;
+            game.Entry.Event.Subscribe(GameLevelFailedEventArgs.EventId, (_, _) => ended = true);
+            game.Entry.Event.Subscribe(GameLevelSucceedEventArgs.EventId, (_, _) => ended = true);
+            PlayShots(game, 1, () => ended);
+            var view = (Orvane.LevelPlay.Screen.GameView)Orvane.UI.UIExtension.GetUIForm(game.Entry.UI, ProcedurePreGame.GameViewName, Orvane.UI.GameUI.DefaultGroup)!.Logic;
+            game.Tap(view.BoosterItem(Orvane.Booster.BoosterType.Bomb)!.btnClick);
+            game.Host.Step(30);
+            Assert.NotNull(game.Entry.Scene!.Launcher.SpecialBubble);
+            PlayShots(game, 60, () => ended);
+            Assert.True(game.Host.RunUntil(() => game.Entry.Replays.LastSaved is not null, 900));
+            recorded = game.Entry.Replays.LastSaved!;
+        }
+        Assert.Contains(recorded.Inputs, i => i is { Kind: ReplayInputKind.Booster, Booster: (byte)Orvane.Booster.BoosterType.Bomb });
+
+        using var watch = new HeadlessGame(new FolderAssetSource(RepoContent.Root),
+            new GameOptions { SkipStartMenu = true, StartLevel = Level, SkipGuides = true, NoAds = true }, seed: 21);
+        watch.Entry.Replays.Arm(recorded);
+        Assert.True(watch.Host.RunUntil(() => watch.Entry.Replays.Player is not null, 1200));
+        var stock = watch.Entry.Booster.GetAmount(Orvane.Booster.BoosterType.Bomb);
+        Assert.True(stock > 0);
+        var endedWith = "(running)";
+        watch.Entry.Replays.PlaybackEnded += reason => endedWith = reason ?? "done";
+        Assert.True(watch.Host.RunUntil(() => endedWith != "(running)", 60 * 300), "the playback never ended: " + watch.Entry.DescribeState());
+        Assert.Equal("done", endedWith);
+        Assert.Equal(recorded.Score, watch.Entry.Scene!.Controller.GameState.Score);
+        // Watching spends nothing from the stock.
+        Assert.Equal(stock, watch.Entry.Booster.GetAmount(Orvane.Booster.BoosterType.Bomb));
+    }
+
     private static T WaitFor<T>(HeadlessGame game, string popup) where T : Orvane.UI.Forms.BasePopup
     {
         T? form = null;
