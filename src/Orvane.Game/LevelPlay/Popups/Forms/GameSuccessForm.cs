@@ -25,13 +25,13 @@ public sealed class GameSuccessForm(PopupKit kit, Action next) : LevelPopup(kit)
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        BuildFrame(new Vector2(820f, 860f), "Level complete!");
+        BuildFrame(new Vector2(820f, 1000f), "Level complete!");
         _stars = Stars(0, 200f);
         Line("ScoreCaption", "Score", -10f, 52f, Ink);
         Score = Line("Score", "0", -90f, 92f, Ink, bold: true);
         Next = Button("Next", "Next", Kit.GreenButton, new Vector2(0f, -290f), new Vector2(440f, 170f), ButtonInk, () =>
             CloseThen(next));
-        WatchAgain = Orvane.Replay.ReplayButton.Add(Panel.Node, new Vector2(0f, -420f), () => _levelNum, CloseThen);
+        WatchAgain = Orvane.Replay.ReplayButton.Add(Panel.Node, new Vector2(0f, -425f), () => _levelNum, CloseThen);
     }
 
     protected override void OnOpen(object? userData)
