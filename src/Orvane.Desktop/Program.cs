@@ -25,6 +25,12 @@ internal static class Program
             return 0;
         }
 
+        if (options.ReplayPath is { } replayPath && Orvane.Replay.ReplayComponent.ReadFile(replayPath, out var replayError) is null)
+        {
+            Console.Error.WriteLine($"Orvane: {replayError}");
+            return 2;
+        }
+
         var dataDirectory = UserDataFolder.Resolve(options.DataDirectory);
         // Taken before anything in the folder is opened, so two copies never write over each other's saves and logs.
         using var folderLock = DataFolderLock.Acquire(dataDirectory);

@@ -19,9 +19,9 @@ public class HostTests
     [Fact]
     public void Command_line_reads_every_option()
     {
-        var options = HostOptions.Parse(["--data-dir", "/tmp/o", "--screenshot", "shot.png", "--level", "12"], out var error);
+        var options = HostOptions.Parse(["--data-dir", "/tmp/o", "--screenshot", "shot.png", "--level", "12", "--replay", "level-3.ovrp"], out var error);
         Assert.Null(error);
-        Assert.Equal(new HostOptions { DataDirectory = "/tmp/o", ScreenshotPath = "shot.png", Level = 12 }, options);
+        Assert.Equal(new HostOptions { DataDirectory = "/tmp/o", ScreenshotPath = "shot.png", Level = 12, ReplayPath = "level-3.ovrp" }, options);
         Assert.True(HostOptions.Parse(["--help"], out _)!.ShowHelp);
     }
 
@@ -32,6 +32,7 @@ public class HostTests
     [InlineData("--data-dir")]
     [InlineData("--screenshot", "--level")]
     [InlineData("--fullscreen")]
+    [InlineData("--replay")]
     public void Command_line_refuses_bad_arguments(params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out var error));

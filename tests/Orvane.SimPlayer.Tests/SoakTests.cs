@@ -52,4 +52,38 @@ public class SoakTests
         Assert.Equal(["level 2: 3 object(s) left out of their pools", "live pooled objects grew from 0 after level 1 to 3 after level 2"],
             LevelSoak.Problems([Level(1), Level(2, leftover: 3, live: 3), Level(3, live: 3)]));
     }
+
+    [Fact]
+    public void A_soak_with_a_replay_folder_writes_each_levels_attempt_and_the_game_plays_it_back_to_the_same_end()
+    {
+        // Levels the soak plays as they stand: no restart in place, the row's own bubbles, no bar booster.
+        var levels = CommittedLevels.All.Select(r => r.Level).Where(l => LevelSoak.Plan(l) is { Restart: false, ShortOfBubbles: false, Booster: null }).Take(2).ToList();
+        var folder = Path.Combine(Path.GetTempPath(), "orvane-soak-replays-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var results = LevelSoak.Run(CommittedLevels.All, levels, PlayerSkill.Typical, replayFolder: folder);
+            Assert.All(results, r => Assert.Null(r.Fault));
+            foreach (var n in levels)
+            {
+                var replay = Orvane.Replay.ReplayComponent.ReadFile(Path.Combine(folder, $"level-{n}.ovrp"), out var error);
+                Assert.Null(error);
+                Assert.Equal(n, replay!.Level);
+                Assert.Equal(results.Single(r => r.Level == n).Shots, replay.Shots);
+            }
+
+            var first = Orvane.Replay.ReplayComponent.ReadFile(Path.Combine(folder, $"level-{levels[0]}.ovrp"), out _)!;
+            using var watch = new Orvane.App.HeadlessGame(SimContent.Shipped,
+                new Orvane.App.GameOptions { SkipStartMenu = true, StartLevel = first.Level, SkipGuides = true, NoAds = true }, seed: 5, frameDelta: SimLevel.FrameDelta);
+            watch.Entry.Replays.Arm(first);
+            var endedWith = "(running)";
+            watch.Entry.Replays.PlaybackEnded += reason => endedWith = reason ?? "done";
+            Assert.True(watch.Host.RunUntil(() => endedWith != "(running)", 20000), "the playback never ended: " + watch.Entry.DescribeState());
+            Assert.Equal("done", endedWith);
+            Assert.Equal(first.Score, watch.Entry.Scene!.Controller.GameState.Score);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
 }

@@ -5,23 +5,26 @@ using Orvane.Framework.DataTables;
 using Orvane.SimPlayer;
 
 // The simulated player's commands.
-// Usage: Orvane.SimPlayer soak [--every N] [--levels a,b,...] [--seed S] [--root <repository>]
+// Usage: Orvane.SimPlayer soak [--every N] [--levels a,b,...] [--seed S] [--replays DIR] [--root <repository>]
 //   soak       plays every level of the shipped table once in one scene (restarts, revives and boosters on
 //              some), and exits 1 on an exception, a stuck turn or objects left out of their pools
 //   --every N  only every Nth level (1, 1+N, ...)
 //   --levels   only the levels listed, in order
+//   --replays  write the recording of each level's last attempt to DIR/level-N.ovrp (the game plays it with --replay)
 if (args.Length == 0 || args[0] != "soak")
 {
-    Console.Error.WriteLine("usage: Orvane.SimPlayer soak [--every N] [--levels a,b,...] [--seed S] [--root <repository>]");
+    Console.Error.WriteLine("usage: Orvane.SimPlayer soak [--every N] [--levels a,b,...] [--seed S] [--replays DIR] [--root <repository>]");
     return 2;
 }
 var every = 1;
 var seed = 1;
 string? root = null;
+string? replays = null;
 HashSet<int>? only = null;
 for (var i = 1; i < args.Length; i++)
 {
     if (args[i] == "--root" && i + 1 < args.Length) root = args[++i];
+    else if (args[i] == "--replays" && i + 1 < args.Length) replays = args[++i];
     else if (args[i] == "--every" && i + 1 < args.Length && int.TryParse(args[i + 1], out var e) && e > 0) { every = e; i++; }
     else if (args[i] == "--levels" && i + 1 < args.Length) only = args[++i].Split(',').Select(int.Parse).ToHashSet();
     else if (args[i] == "--seed" && i + 1 < args.Length && int.TryParse(args[i + 1], out var s)) { seed = s; i++; }
@@ -47,7 +50,7 @@ var rows = table.GetAllDataRows();
 var levels = rows.Select(r => r.Level).Where(l => (l - 1) % every == 0 && (only is null || only.Contains(l))).ToList();
 var started = DateTime.UtcNow;
 var content = new SimContent(new FolderAssetSource(Path.Combine(root, "content")));
-var results = LevelSoak.Run(rows, levels, PlayerSkill.Typical, seed, content: content, progress: r =>
+var results = LevelSoak.Run(rows, levels, PlayerSkill.Typical, seed, content: content, replayFolder: replays, progress: r =>
 {
     if (r.Fault is not null || r.Leftover != 0 || r.Level % 50 == 0 || r.Outcome != LevelOutcome.Won || r.Revived)
         Console.WriteLine($"level {r.Level}: {(r.Fault ?? r.Outcome.ToString())}{(r.Revived ? " after a revive" : "")}{(r.Restarted ? ", restarted" : "")}{(r.Booster is { } bb ? $", {bb} from the bar" : "")}, {r.Shots} shots, leftover {r.Leftover}, live pooled {r.LivePooled} ({(DateTime.UtcNow - started).TotalSeconds:0} s)");

@@ -37,14 +37,17 @@ public static class GameHostBuilder
             // reach the log file whatever the mode.
             SwitchGameLog = on => OrvaneLogger.Enabled = on,
         };
+        // A recording named on the command line goes straight into its level and plays there.
+        var replay = game.Options.ReplayPath is { } path ? Orvane.Replay.ReplayComponent.ReadFile(path, out _) : null;
         var entry = new GameEntry(host, new GameOptions
         {
-            StartLevel = game.Options.Level,
+            StartLevel = replay?.Level ?? game.Options.Level,
             DeveloperMode = game.Options.Developer,
             NoAds = game.Options.NoAds,
             // A picture of a level asked for on the command line shows that level, past the start menu.
-            SkipStartMenu = game.Options is { Level: not null, ScreenshotPath: not null, Script: null },
+            SkipStartMenu = replay is not null || game.Options is { Level: not null, ScreenshotPath: not null, Script: null },
         });
+        if (replay is not null) entry.Replays.Arm(replay);
         game.Entry = entry;
 
         BindPlay(entry, game.KeyboardAim, game.Router);

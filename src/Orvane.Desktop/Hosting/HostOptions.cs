@@ -18,6 +18,9 @@ public sealed record HostOptions
     /// <summary>Window size in pixels asked on the command line, when given.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
+    /// <summary>A recording to play back (straight into its level) instead of playing.</summary>
+    public string? ReplayPath { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>Developer mode: the developer panel (F12) and engine logging on, analytics events off.</summary>
@@ -43,6 +46,7 @@ public sealed record HostOptions
           --script STEPS      play scripted steps and exit, e.g. "wait 90; aim 60; wait 4; shot aim.png; fire; wait 40"
                               (steps: wait FRAMES, aim DEGREES, fire, swap, shot PATH, tap X Y (canvas, 1080x1920 from
                               the top left), key NAME, waitfor PROCEDURE-OR-FORM [FRAMES], state)
+          --replay FILE       play the recording FILE back in its level (a recording kept under replays/ in the data folder)
           --developer         developer mode: F12 opens the developer panel; no analytics events are sent
           --no-ads            show no ads
           --export-save FILE  write the whole saved state (settings and preferences) to FILE and exit
@@ -69,7 +73,7 @@ public sealed record HostOptions
                 case "--no-ads":
                     options = options with { NoAds = true };
                     break;
-                case "--data-dir" or "--screenshot" or "--level" or "--window" or "--script" or "--export-save" or "--import-save":
+                case "--data-dir" or "--screenshot" or "--level" or "--window" or "--script" or "--export-save" or "--import-save" or "--replay":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
                     {
                         error = $"{arg} needs a value";
@@ -79,6 +83,7 @@ public sealed record HostOptions
                     if (arg == "--data-dir") options = options with { DataDirectory = value };
                     else if (arg == "--export-save") options = options with { ExportSave = value };
                     else if (arg == "--import-save") options = options with { ImportSave = value };
+                    else if (arg == "--replay") options = options with { ReplayPath = value };
                     else if (arg == "--screenshot") options = options with { ScreenshotPath = value };
                     else if (arg == "--script")
                     {

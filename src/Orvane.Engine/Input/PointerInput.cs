@@ -29,6 +29,9 @@ public sealed class PointerInput
     private Vector2 _mousePosition;
     private int _lastPrimaryId = int.MinValue;
 
+    /// <summary>Told after every sample; it may read the state or put another in its place with <see cref="Override"/>.</summary>
+    public IPointerTap? Tap { get; set; }
+
     /// <summary>The raw state provider; with none the pointer stays up.</summary>
     public IPointerSource? Source { get; set; }
 
@@ -90,6 +93,23 @@ public sealed class PointerInput
             _lastPrimaryId = int.MinValue;
         }
         else Report(mousePhase, _mousePosition, MouseId, false, previous);
+        Tap?.OnSampled(this);
+    }
+
+    /// <summary>
+    /// Replaces this frame's state (a recording played back): the phase and position are reported as if the mouse
+    /// had made them. Meant to be called from <see cref="IPointerTap.OnSampled"/>.
+    /// </summary>
+    public void Override(PointerPhase phase, Vector2 position)
+    {
+        var previous = Position;
+        var same = IsDown || WasReleasedThisFrame;
+        Phase = phase;
+        Position = position;
+        Delta = same && phase is PointerPhase.Moved or PointerPhase.Ended or PointerPhase.Cancelled ? position - previous : Vector2.Zero;
+        if (phase == PointerPhase.Began) PressPosition = position;
+        IsTouch = false;
+        PointerId = MouseId;
     }
 
     private void Report(PointerPhase phase, Vector2 position, int id, bool isTouch, Vector2 previous)
@@ -190,4 +210,10 @@ public sealed class PointerInput
             if (_touches[i].Id == id) return i;
         return -1;
     }
+}
+
+/// <summary>Sees the pointer right after each sample, before anything in the frame reads it.</summary>
+public interface IPointerTap
+{
+    void OnSampled(PointerInput input);
 }

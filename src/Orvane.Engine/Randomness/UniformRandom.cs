@@ -23,6 +23,18 @@ public sealed class UniformRandom
         if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
     }
 
+    /// <summary>The generator's whole state: drawing after <see cref="SetState"/> with it repeats the same numbers.</summary>
+    public RandomState GetState() => new(Seed, _s0, _s1, _s2, _s3);
+
+    /// <summary>Puts back a state taken with <see cref="GetState"/>; an all-zero state (which would stall) is refused.</summary>
+    public bool SetState(RandomState state)
+    {
+        if ((state.S0 | state.S1 | state.S2 | state.S3) == 0) return false;
+        Seed = state.Seed;
+        (_s0, _s1, _s2, _s3) = (state.S0, state.S1, state.S2, state.S3);
+        return true;
+    }
+
     /// <summary>Next raw 32-bit value.</summary>
     public uint NextUInt()
     {
@@ -61,3 +73,6 @@ public sealed class UniformRandom
 
     private static uint RotateLeft(uint v, int k) => (v << k) | (v >> (32 - k));
 }
+
+/// <summary>A saved <see cref="UniformRandom"/> state: the seed it started from and its four words.</summary>
+public readonly record struct RandomState(int Seed, uint S0, uint S1, uint S2, uint S3);

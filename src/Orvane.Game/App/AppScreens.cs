@@ -51,6 +51,14 @@ public sealed class AppScreens : IDisposable
         LoadingPage = LoadingPage.Create(entry);
         entry.BuiltinData.LoadingPage = LoadingPage;
         SaveFailingNotice = UI.SaveFailingNotice.Create(entry.UI.Root, entry.Setting, entry.Localization);
+        // A playback shows its control strip over the level; leaving the level takes the strip away.
+        entry.Forms.Register(Replay.ReplayControlBar.FormName, _ => new Replay.ReplayControlBar(entry.Replays, entry.Event, () => Scene));
+        entry.Replays.PlaybackStarted += player => UI.UIExtension.OpenUI(entry.UI, Replay.ReplayControlBar.FormName, UI.GameUI.GuideGroup, false, false, player);
+        entry.Event.Subscribe(OV.GameLevelResultEventArgs.EventId, (_, _) =>
+        {
+            entry.Replays.StopPlayback(null);
+            UI.UIExtension.CloseUI(entry.UI, Replay.ReplayControlBar.FormName, UI.GameUI.GuideGroup);
+        });
     }
 
     public UI.SaveFailingNotice SaveFailingNotice { get; }

@@ -142,6 +142,8 @@ public sealed class GameEntry : IDisposable
         Achievement = new Orvane.Achievement.AchievementComponent(Setting, DataTable, Event, Game, Reward, Currency, Clock, Engine, Analysis,
             vo => UI.OpenUI(Orvane.Achievement.AchievementCompletePopup.FormName, Orvane.Achievement.AchievementCompletePopup.GroupName, true, false, vo));
 
+        Replays = new Orvane.Replay.ReplayComponent(this);
+        Replays.Init();
         StartLevel = Options.StartLevel;
         Screens = new AppScreens(this);
         // Pause, options and key bindings; the save's export and import where there is a data folder.
@@ -249,6 +251,9 @@ public sealed class GameEntry : IDisposable
     /// <summary>The level the start button goes into in place of the main screen; none for the main screen (or level 1 on a first launch).</summary>
     public int? StartLevel { get; set; }
 
+    /// <summary>Recordings of every attempt, and their playback.</summary>
+    public Orvane.Replay.ReplayComponent Replays { get; }
+
     /// <summary>The one way into a level from a screen or a result popup.</summary>
     public LevelEntry Levels { get; }
 
@@ -314,6 +319,7 @@ public sealed class GameEntry : IDisposable
         _disposed = true;
         DailyTask.Shutdown();
         Procedure.Shutdown();
+        Replays.Dispose();
         UI.Shutdown();
         Screens.Dispose();
         foreach (var system in _systems) Engine.RemovePreUpdate(system);

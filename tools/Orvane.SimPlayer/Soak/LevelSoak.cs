@@ -63,8 +63,9 @@ public static class LevelSoak
     /// that level; the next one is played in a fresh scene, so one fault does not hide the rest.
     /// </summary>
     /// <param name="content">The game's content; the repository's shipped content when null.</param>
+    /// <param name="replayFolder">When given, the recording of each level's last attempt is written there as "level-N.ovrp" (a level restarted in place has none).</param>
     public static IReadOnlyList<SoakLevel> Run(IReadOnlyList<DRLevelConfig> rows, IEnumerable<int> levels, PlayerSkill skill, int seed = 1, Action<SoakLevel>? progress = null,
-        IAssetSource? content = null)
+        IAssetSource? content = null, string? replayFolder = null)
     {
         ArgumentNullException.ThrowIfNull(rows);
         ArgumentNullException.ThrowIfNull(levels);
@@ -74,7 +75,14 @@ public static class LevelSoak
         foreach (var n in levels)
         {
             scene ??= new SimLevel(rows, seed, content);
+            var before = scene.Entry.Replays.LastSaved;
             var result = Play(scene, n, skill, seed);
+            if (replayFolder is not null && scene.Entry.Replays.LastSaved is { } replay && replay != before && replay.Level == n)
+            {
+                Directory.CreateDirectory(replayFolder);
+                File.WriteAllBytes(Path.Combine(replayFolder, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"level-{n}.ovrp")),
+                    Orvane.Replay.ReplayCodec.Write(replay));
+            }
             if (result.Fault is not null)
             {
                 scene.Dispose();

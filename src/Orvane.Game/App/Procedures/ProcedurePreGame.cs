@@ -32,6 +32,8 @@ public sealed class ProcedurePreGame(GameEntry entry) : GameProcedure(entry)
             return;
         }
         var controller = scene.Controller;
+        var outerBoosters = Entry.Replays.BeforeLevelBuilt(Entry.Game.LastSelectedLevel,
+            LevelProcedureData.Boosters(Data, Constant.ProcedureData.OuterBooster), LevelProcedureData.Boosters(Data, Constant.ProcedureData.InnerBooster));
         controller.Init();
         if (controller.LevelInfo is not { IsValid: true })
         {
@@ -40,7 +42,7 @@ public sealed class ProcedurePreGame(GameEntry entry) : GameProcedure(entry)
             return;
         }
         _built = true;
-        if (LevelProcedureData.Boosters(Data, Constant.ProcedureData.OuterBooster) is { } outer)
+        if (outerBoosters is { } outer)
             foreach (var booster in outer) controller.ApplyBooster(booster);
         Entry.UI.OpenUI(GameViewName, GameUI.DefaultGroup, false, false,
             LevelProcedureData.Boosters(Data, Constant.ProcedureData.InnerBooster));

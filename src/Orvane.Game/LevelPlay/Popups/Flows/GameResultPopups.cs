@@ -47,8 +47,12 @@ public sealed class GameSuccessForm(PopupKit kit, LevelFlowServices flow) : Leve
         Next = Button("Next", T("UI/GameSuccessPopup/Next"), Kit.GreenButton, new Vector2(0f, -220f), new Vector2(440f, 170f), ButtonInk, OnNext);
         RewardAndNewBtn = Button("RewardAndNew", "", Kit.GreenButton, new Vector2(0f, -220f), new Vector2(440f, 170f), ButtonInk, OnClosePressed);
         ExtraRow = BuildExtraRow(-400f);
+        WatchAgain = Orvane.Replay.ReplayButton.Add(ExtraRow, Vector2.Zero, () => LevelNum, CloseThen);
         CloseBtn = CloseCross(OnClosePressed);
     }
+
+    /// <summary>"Watch again": the attempt just won, played back.</summary>
+    public Orvane.Engine.UI.Button WatchAgain { get; private set; } = null!;
 
     protected override void OnOpen(object? userData)
     {
@@ -56,6 +60,7 @@ public sealed class GameSuccessForm(PopupKit kit, LevelFlowServices flow) : Leve
         var vo = PopupVo.From<GameResultPopupVo>(userData);
         Dimmer.RaycastTarget = true;
         SetLevel(vo?.LevelInfo?.Number ?? Flow.Game.LastSelectedLevel);
+        Orvane.Replay.ReplayButton.Refresh(WatchAgain, LevelNum);
         var (applies, isReward) = RewardOrNew?.Invoke() ?? (false, false);
         RewardAndNewBtn.Node.SetActive(applies);
         Next.Node.SetActive(!applies);
@@ -121,7 +126,7 @@ public sealed class GameFailedForm(PopupKit kit, LevelFlowServices flow) : Level
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        BuildFrame(new Vector2(820f, 1040f), "");
+        BuildFrame(new Vector2(860f, 1400f), "");
         Line("Comfort", T("UI/GameFailedPopup/Comfort"), 300f, 56f, Ink, bold: true);
         Line("ScoreCaption", T("UI/GameFailedPopup/ScoreCaption"), 230f, 40f, Ink);
         Score = Line("Score", "0", 170f, 56f, Ink, bold: true);
@@ -129,8 +134,17 @@ public sealed class GameFailedForm(PopupKit kit, LevelFlowServices flow) : Level
             _boosterItems.Add(StartBoosterItem.Create(Panel.Node, GameLevelStartPopup.OuterBoosters[i], Services.Boosters, Kit, new Vector2((i - 0.5f) * 260f, 20f)));
         Retry = Button("Retry", T("UI/GameFailedPopup/Retry"), Kit.GreenButton, new Vector2(0f, -230f), new Vector2(440f, 170f), ButtonInk, OnRetry);
         ExtraRow = BuildExtraRow(-410f);
+        WatchAgain = Orvane.Replay.ReplayButton.Add(ExtraRow, Vector2.Zero, () => LevelNum, CloseThen);
+        // What went wrong: two plain sentences and a small picture of the cells left, above the score.
+        Breakdown = Orvane.Replay.LossBreakdownView.Add(Panel.Node, new Vector2(0f, 410f), new Vector2(0f, 570f), 780f);
         CloseBtn = CloseCross(OnClosePressed);
     }
+
+    /// <summary>"Watch again": the attempt just lost, played back.</summary>
+    public Orvane.Engine.UI.Button WatchAgain { get; private set; } = null!;
+
+    /// <summary>What went wrong in the attempt.</summary>
+    public Orvane.Replay.LossBreakdownView Breakdown { get; private set; } = null!;
 
     protected override void OnOpen(object? userData)
     {
@@ -145,6 +159,8 @@ public sealed class GameFailedForm(PopupKit kit, LevelFlowServices flow) : Level
         Score.Text = LevelHud.FormatScore(score);
         Flow.Levels.LogResult(Constant.Analysis.LevelLose, vo?.LevelInfo is { } info ? LevelStars.Count(score, info) : 0, withLevels: false);
         Flow.Game.ResetLevelPlayingTempData();
+        Orvane.Replay.ReplayButton.Refresh(WatchAgain, LevelNum);
+        Breakdown.Show(Orvane.Replay.ReplayComponent.Of(Root.Engine)?.LastBreakdown);
     }
 
     private void OnRetry()
