@@ -50,7 +50,7 @@ public sealed partial class GameView
         if (flow is null) return;
         _topBoard = Hud!.Node.AddComponent<CanvasGroup>();
         var image = node.CreateChild("AddBubbles").AddComponent<UIImage>();
-        image.RectNode.Place(new Vector2(0.5f, 0f), new Vector2(240f, 110f), new Vector2(250f, 110f + Ad.House.HouseAdBannerForm.Height));
+        image.RectNode.Place(new Vector2(0.5f, 0f), new Vector2(240f, 110f), new Vector2(250f, 430f));
         image.Sprite = null;
         image.Color = Color.FromBytes(0x3C, 0xB8, 0x4A);
         _btnAddBubbles = image.Node.AddComponent<CustomButton>();
