@@ -62,19 +62,7 @@ public abstract class EconomyPopup(PopupKit kit, EconomyServices services) : Lev
     /// <summary>A labelled button; unlike the result popups' buttons it answers every click.</summary>
     protected CustomButton RepeatButton(string name, string label, Sprite? sprite, Vector2 at, Vector2 size, Color ink, Action onClick)
     {
-        var image = Panel.Node.CreateChild(name).AddComponent<UIImage>();
-        image.RectNode.Place(new Vector2(0.5f, 0.5f), size, at);
-        image.Sprite = sprite;
-        image.Type = sprite is null ? ImageType.Simple : ImageType.Sliced;
-        image.Color = sprite is null ? Color.FromBytes(0x3C, 0xB8, 0x4A) : Color.White;
-        var button = image.Node.AddComponent<CustomButton>();
-        var text = image.Node.CreateChild("Label").AddComponent<UIText>();
-        text.RectNode.Place(new Vector2(0.5f, 0.5f), size, new Vector2(0f, 6f));
-        text.Text = label;
-        text.Font = "Bold";
-        text.FontSize = Math.Min(64f, size.Y * 0.4f);
-        text.Color = Color.White;
-        text.Outline = new TextOutline(ink, 5);
+        var button = LabelledButton(name, label, sprite, at, size, ink, Math.Min(64f, size.Y * 0.4f));
         button.OnClick.AddListener(onClick);
         return button;
     }

@@ -112,8 +112,22 @@ public abstract class LevelPopup(PopupKit kit) : BasePopup
         return stars;
     }
 
-    /// <summary>A button with a label at <paramref name="y"/> above the panel's centre; <paramref name="onClick"/> runs once.</summary>
+    /// <summary>A button with a label at <paramref name="at"/> from the panel's centre; <paramref name="onClick"/> runs once per opening.</summary>
     protected CustomButton Button(string name, string label, Sprite? sprite, Vector2 at, Vector2 size, Color ink, Action onClick)
+    {
+        var button = LabelledButton(name, label, sprite, at, size, ink, 64f);
+        button.OnClick.AddListener(() =>
+        {
+            // One answer per opening: a second click while the popup fades out is ignored.
+            if (_answered) return;
+            _answered = true;
+            onClick();
+        });
+        return button;
+    }
+
+    /// <summary>A button picture on the panel with its label, answering nothing yet: the caller adds what a click does.</summary>
+    protected CustomButton LabelledButton(string name, string label, Sprite? sprite, Vector2 at, Vector2 size, Color ink, float fontSize)
     {
         var image = Panel.Node.CreateChild(name).AddComponent<UIImage>();
         image.RectNode.Place(new Vector2(0.5f, 0.5f), size, at);
@@ -125,16 +139,9 @@ public abstract class LevelPopup(PopupKit kit) : BasePopup
         text.RectNode.Place(new Vector2(0.5f, 0.5f), size, new Vector2(0f, 6f));
         text.Text = label;
         text.Font = "Bold";
-        text.FontSize = 64;
+        text.FontSize = fontSize;
         text.Color = Color.White;
         text.Outline = new TextOutline(ink, 5);
-        button.OnClick.AddListener(() =>
-        {
-            // One answer per opening: a second click while the popup fades out is ignored.
-            if (_answered) return;
-            _answered = true;
-            onClick();
-        });
         return button;
     }
 
