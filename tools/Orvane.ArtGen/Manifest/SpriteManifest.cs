@@ -196,6 +196,15 @@ public static class SpriteManifest
         Add(Dynamic, "Booster/bubbles_bomb", 160, 160, IconPainter.Bomb);
         Add(Dynamic, "Booster/img_zhuan", 160, 160, IconPainter.ThreeBubbleChange);
         Add(Dynamic, "Booster/bubbles_fireball", 160, 160, IconPainter.Fireball);
+        // The booster bar, the price tag, the energy orb, the reward frame and the gold bar.
+        Add(Dynamic, "Booster/bar_slot", 160, 160, EconomyPainter.BoosterSlot);
+        Add(Dynamic, "Booster/bar_badge", 72, 72, EconomyPainter.CountBadge);
+        Add(Dynamic, "Booster/bar_price", 240, 84, EconomyPainter.PriceTag);
+        Add(Dynamic, "Booster/bar_selected", 180, 180, EconomyPainter.SelectedRing);
+        Add(Dynamic, "Booster/orb_frame", 200, 40, EconomyPainter.OrbFrame);
+        Add(Dynamic, "Booster/orb_glow", 208, 208, EconomyPainter.OrbGlow);
+        Add(Dynamic, "Common/reward_frame", 200, 240, EconomyPainter.RewardFrame);
+        Add(Dynamic, "Common/gold_bar", 330, 88, EconomyPainter.GoldBarBack);
 
         // Achievements: one medal per type (1..16) and one frame per stage (1..10), each also in grey ("h").
         for (int t = 1; t <= 16; t++)

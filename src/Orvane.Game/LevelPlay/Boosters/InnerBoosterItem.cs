@@ -84,11 +84,12 @@ public sealed class InnerBoosterItem : Behaviour
             // The orb's charge: a bar along the button's foot that fills as play charges it.
             var track = node.CreateChild("Track").AddComponent<UIImage>();
             track.RectNode.Place(new Vector2(0.5f, 0f), new Vector2(size * 0.8f, size * 0.13f), new Vector2(0f, size * 0.1f));
-            track.Sprite = services.Sprite(Asset.AssetUtil.GetDynamicSpriteAsset("Common/progress_bg", true));
+            track.Sprite = services.Sprite(Asset.AssetUtil.GetDynamicSpriteAsset("Booster/orb_frame", true))
+                ?? services.Sprite(Asset.AssetUtil.GetDynamicSpriteAsset("Common/progress_bg", true));
             track.Color = track.Sprite is null ? new Color(0f, 0f, 0f, 0.5f) : Color.White;
             track.RaycastTarget = false;
             var fill = track.Node.CreateChild("Fill").AddComponent<UIImage>();
-            fill.RectNode.Stretch(0f);
+            fill.RectNode.Stretch(size * 0.02f);
             fill.Sprite = services.Sprite(Asset.AssetUtil.GetDynamicSpriteAsset(type == BoosterType.Bomb ? "Common/progress_fill" : "Common/progress_fill_gold", true));
             fill.Color = fill.Sprite is null ? new Color(1f, 0.55f, 0.1f, 1f) : Color.White;
             fill.Type = ImageType.Filled;
@@ -129,13 +130,17 @@ public sealed class InnerBoosterItem : Behaviour
         price.RectNode.Place(new Vector2(0.5f, 0f), new Vector2(size * 1.05f, size * 0.36f), new Vector2(0f, -size * 0.08f));
         price.Sprite = services.Sprite(Asset.AssetUtil.GetDynamicSpriteAsset("Booster/bar_price", true));
         price.Color = price.Sprite is null ? new Color(0.05f, 0.06f, 0.2f, 0.85f) : Color.White;
-        price.Type = price.Sprite is null ? ImageType.Simple : ImageType.Sliced;
+        price.Type = ImageType.Simple;
         price.RaycastTarget = false;
-        var coin = price.Node.CreateChild("Coin").AddComponent<UIImage>();
-        coin.RectNode.Place(new Vector2(0f, 0.5f), new Vector2(size * 0.3f), new Vector2(size * 0.2f, 0f));
-        coin.Sprite = services.Sprite(Asset.AssetUtil.GetDynamicSpriteAsset("Common/img_coin", true));
-        coin.Color = coin.Sprite is null ? Color.FromBytes(0xFF, 0xC8, 0x2E) : Color.White;
-        coin.RaycastTarget = false;
+        // The painted tag carries its own coin; without it a separate coin sits on the plain shape.
+        if (price.Sprite is null)
+        {
+            var coin = price.Node.CreateChild("Coin").AddComponent<UIImage>();
+            coin.RectNode.Place(new Vector2(0f, 0.5f), new Vector2(size * 0.3f), new Vector2(size * 0.2f, 0f));
+            coin.Sprite = services.Sprite(Asset.AssetUtil.GetDynamicSpriteAsset("Common/img_coin", true));
+            coin.Color = coin.Sprite is null ? Color.FromBytes(0xFF, 0xC8, 0x2E) : Color.White;
+            coin.RaycastTarget = false;
+        }
         item.priceText = Label(price.Node, size * 0.7f, size * 0.24f);
         item.priceText.RectNode.AnchoredPosition = new Vector2(size * 0.12f, 0f);
         item.noEnoughTag = price.Node;

@@ -44,7 +44,7 @@ public sealed class GoldBar : Behaviour
         var back = node.AddComponent<UIImage>();
         back.RectNode.Place(anchor, size, position);
         back.Sprite = background;
-        back.Type = background is null ? ImageType.Simple : ImageType.Sliced;
+        back.Type = background is null || background.Border == Vector4.Zero ? ImageType.Simple : ImageType.Sliced;
         back.Color = background is null ? new Color(0.05f, 0.07f, 0.2f, 0.55f) : Color.White;
         back.RaycastTarget = false;
         var bar = node.AddComponent(new GoldBar(currency, bus));

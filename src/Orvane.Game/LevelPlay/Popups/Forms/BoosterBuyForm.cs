@@ -39,6 +39,7 @@ public sealed class BoosterBuyForm(PopupKit kit, EconomyServices services) : Eco
     {
         base.OnInit(userData);
         BuildFrame(new Vector2(820f, 900f), T("UI/BoosterBuyPopup/Title"));
+        Frame("BoosterSlot", "Booster/bar_slot", new Vector2(0f, 180f), new Vector2(240f));
         BoosterPicture = Picture("Booster", null, new Vector2(0f, 180f), new Vector2(190f));
         Amount = Line("Amount", "", 60f, 56f, Ink, bold: true);
         Description = Line("Desc", "", -20f, 30f, Ink);
@@ -54,7 +55,8 @@ public sealed class BoosterBuyForm(PopupKit kit, EconomyServices services) : Eco
         Price = Buy.Node.Find("Label")!.GetComponent<UIText>()!;
         Price.RectNode.Place(new Vector2(0.5f, 0.5f), new Vector2(300f, 170f), new Vector2(50f, 6f));
         CloseButton = CloseCross(() => CloseThen(() => _vo?.OnClosed?.Invoke()));
-        _gold = GoldBar.Create(Panel.Node, Services.Currency, Services.Events, coin, null, new Vector2(0.5f, 0f), new Vector2(300f, 80f), new Vector2(0f, 30f));
+        _gold = GoldBar.Create(Panel.Node, Services.Currency, Services.Events, coin,
+            Services.Sprite(Asset.AssetUtil.GetDynamicSpriteAsset("Common/gold_bar", true)), new Vector2(0.5f, 0f), new Vector2(300f, 80f), new Vector2(0f, 30f));
     }
 
     protected override void OnOpen(object? userData)

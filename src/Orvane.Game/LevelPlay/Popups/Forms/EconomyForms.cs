@@ -79,6 +79,20 @@ public abstract class EconomyPopup(PopupKit kit, EconomyServices services) : Lev
         return button;
     }
 
+    /// <summary>
+    /// A frame on the panel behind a picture made after it: the painted one by its dynamic-sprite name, or a soft
+    /// plain shape when the content has none.
+    /// </summary>
+    protected UIImage Frame(string name, string spriteName, Vector2 at, Vector2 size)
+    {
+        var image = Panel.Node.CreateChild(name).AddComponent<UIImage>();
+        image.RectNode.Place(new Vector2(0.5f, 0.5f), size, at);
+        image.Sprite = Services.Sprite(Asset.AssetUtil.GetDynamicSpriteAsset(spriteName, true));
+        image.Color = image.Sprite is null ? new Color(0.1f, 0.12f, 0.3f, 0.25f) : Color.White;
+        image.RaycastTarget = false;
+        return image;
+    }
+
     /// <summary>A picture on the panel.</summary>
     protected UIImage Picture(string name, Sprite? sprite, Vector2 at, Vector2 size)
     {

@@ -41,6 +41,11 @@ public sealed class GameBoosterTipsForm(PopupKit kit, EconomyServices services) 
             back.Type = kit.Panel is null ? ImageType.Simple : ImageType.Sliced;
             back.Color = kit.Panel is null ? Color.FromBytes(0xFD, 0xF5, 0xE6) : Color.White;
             back.RaycastTarget = false;
+            var slot = back.Node.CreateChild("Slot").AddComponent<UIImage>();
+            slot.RectNode.Place(new Vector2(0f, 0.5f), new Vector2(140f), new Vector2(90f, 0f));
+            slot.Sprite = services.Sprite(Asset.AssetUtil.GetDynamicSpriteAsset("Booster/bar_slot", true));
+            slot.Color = slot.Sprite is null ? new Color(0.1f, 0.12f, 0.3f, 0.25f) : Color.White;
+            slot.RaycastTarget = false;
             var icon = back.Node.CreateChild("Icon").AddComponent<UIImage>();
             icon.RectNode.Place(new Vector2(0f, 0.5f), new Vector2(120f), new Vector2(90f, 0f));
             icon.RaycastTarget = false;

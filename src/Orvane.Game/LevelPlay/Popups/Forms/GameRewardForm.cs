@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvane.Currency;
+using Orvane.Engine.UI;
 using Orvane.Event;
 using Orvane.Reward;
 using Orvane.UI;
@@ -55,9 +56,22 @@ public sealed class GameRewardForm(PopupKit kit, EconomyServices services) : Eco
         {
             var item = RewardItem.Create(Panel.Node, $"Reward{i}");
             item.Init(_vo!.RewardTypes[i], _vo.RewardAmount[i], Services.Sprite);
+            AddFrame(item);
             item.Node.SetActive(false);
             _items.Add(item);
         }
+    }
+
+    /// <summary>The painted frame behind an item's icon and amount (nothing when the content has none).</summary>
+    private void AddFrame(RewardItem item)
+    {
+        var sprite = Services.Sprite(Asset.AssetUtil.GetDynamicSpriteAsset("Common/reward_frame", true));
+        if (sprite is null) return;
+        var frame = item.Node.CreateChild("Frame").AddComponent<UIImage>();
+        frame.RectNode.Place(new Vector2(0.5f, 0.5f), new Vector2(200f, 240f), Vector2.Zero);
+        frame.Sprite = sprite;
+        frame.RaycastTarget = false;
+        frame.Node.SetAsFirstSibling();
     }
 
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)

@@ -34,6 +34,7 @@ public sealed class LevelFreeRewardClaimForm(PopupKit kit, EconomyServices servi
     {
         base.OnInit(userData);
         BuildFrame(new Vector2(820f, 820f), T("UI/LevelFreeRewardClaimPopup/Title"));
+        Frame("RewardFrame", "Common/reward_frame", new Vector2(0f, 190f), new Vector2(200f, 240f));
         _picture = Picture("Reward", null, new Vector2(0f, 200f), new Vector2(180f));
         Amount = Line("Amount", "", 70f, 64f, Ink, bold: true);
         Describe = Line("Describe", "", -30f, 38f, Ink);

@@ -17,6 +17,7 @@ public sealed class MultiBubbleConfirmForm(PopupKit kit, EconomyServices service
     {
         base.OnInit(userData);
         BuildFrame(new Vector2(820f, 760f), T("UI/MultiBubbleConfirmPopup/Title"));
+        Frame("BoosterSlot", "Booster/bar_slot", new Vector2(0f, 170f), new Vector2(250f));
         Picture("Booster", Services.Sprite(BoosterComponent.GetBoosterIconPath(BoosterType.ThreeBubbleChange)), new Vector2(0f, 170f), new Vector2(200f));
         var desc = Line("Desc", T("UI/MultiBubbleConfirmPopup/Desc"), 10f, 38f, Ink);
         desc.RectNode.SizeDelta = new Vector2(700f, 120f);
