@@ -31,8 +31,8 @@ public sealed class ScoreProgressBar : Behaviour
     public const string FirstStarBehavior = "4";
 
     public const float Width = 560f;
-    public const float Height = 40f;
-    public const float StarSize = 62f;
+    public const float Height = 28f;
+    public const float StarSize = 46f;
 
     private readonly Func<GameController?> _controller;
     private readonly EventBus? _events;
@@ -100,7 +100,7 @@ public sealed class ScoreProgressBar : Behaviour
         back.RectNode.Stretch(0f);
         if (background is not null) back.Type = ImageType.Sliced;
         var fillImage = Image(back.Node, "Fill", fill, Color.FromBytes(0xFF, 0xC1, 0x3B));
-        fillImage.RectNode.Stretch(4f);
+        fillImage.RectNode.Stretch(3f);
         if (fill is not null) fillImage.Type = ImageType.Sliced;
         bar.progress = node.AddComponent<Slider>();
         bar.progress.Interactable = false;
@@ -112,7 +112,7 @@ public sealed class ScoreProgressBar : Behaviour
         bar.scoreText = node.CreateChild("ScoreText").AddComponent<UIText>();
         bar.scoreText.RectNode.Place(new Vector2(0.5f), new Vector2(Width, Height), Vector2.Zero);
         bar.scoreText.Font = "Bold";
-        bar.scoreText.FontSize = 30f;
+        bar.scoreText.FontSize = 24f;
         bar.scoreText.Color = Color.White;
         bar.scoreText.Outline = new TextOutline(Color.FromBytes(0x2A, 0x1E, 0x5C), 3f);
         bar.scoreText.RaycastTarget = false;
