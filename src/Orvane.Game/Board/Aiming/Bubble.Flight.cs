@@ -56,13 +56,16 @@ public abstract partial class Bubble
             return;
         }
         Node.Position = _tileInfo.Position;
-        if (!WillBeForceStopped)
+        if (!WillBeForceStopped && GrowsInOnLanding)
         {
             Node.LocalScale = Vector2.Zero;
             Node.DoScale(1f, LandingGrowTime).SetEase(Ease.Linear);
         }
         StopAtLanding();
     }
+
+    /// <summary>Whether the bubble grows in from nothing when it snaps into its landing cell.</summary>
+    protected virtual bool GrowsInOnLanding => true;
 
     /// <summary>Hands the landing over: to the top row when the path ended on the top line, else next to the touched bubble.</summary>
     protected void StopAtLanding() =>

@@ -9,6 +9,9 @@ public sealed class BombBoosterBubble : PurchasableBoosterBubble
 
     public BombBoosterBubble() => Type = PurchasableBoosterBubbleType.CircleBomb;
 
+    // It goes off where it lands, so it arrives at full size rather than growing in.
+    protected override bool GrowsInOnLanding => false;
+
     public override List<Bubble> Resolve(Level level, Bubble shotBubble, Bubble? touchedBubble)
     {
         var list = LevelUtils.GetNeighboursInRadiusIgnoreNullBubble(level, Row, Column, Radius);

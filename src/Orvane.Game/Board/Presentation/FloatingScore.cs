@@ -101,6 +101,9 @@ public sealed class FloatingScore : Behaviour
         Apply(t);
     }
 
+    // Put back in its pool early (a restart): it stops where it is and starts afresh when shown again.
+    protected override void OnDisable() => _playing = false;
+
     private void Apply(float t)
     {
         // A quick overshoot in, a steady drift up, the fade in the last third.

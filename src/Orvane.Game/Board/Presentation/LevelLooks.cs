@@ -31,7 +31,8 @@ public sealed class LevelLooks : Behaviour
         looks._scene = scene;
         looks.Background = BoardBackground.Create(scene.Root, art.Load("Board/background"), scene.Root.Engine.Camera.Position);
         BoardEffects.Dress(scene.Fx, art);
-        looks.ScoreTexts = new ScoreTextPool(scene.Root, art);
+        // Kept with the effect pools, so a restart or a new level puts every text back with them.
+        looks.ScoreTexts = new ScoreTextPool(scene.Fx.Node, art);
 
         var line = scene.Colliders.TopLine.Node.CreateChild("TopLineLook");
         looks._topLine = line.AddComponent<SpriteRenderer>();

@@ -5,7 +5,7 @@ using Orvane.Framework.ObjectPools;
 
 namespace Orvane.BubbleShooter;
 
-/// <summary>The pool of floating score texts; a restart resets it with the other pools.</summary>
+/// <summary>The pool of floating score texts; made under the effect pools' holder, a restart resets it with them.</summary>
 public sealed class ScoreTextPool
 {
     private readonly ObjectPool _pool;

@@ -29,6 +29,9 @@ public sealed partial class GameView(Func<GameController?> controller, InnerBoos
     /// <summary>The HUD while the screen is built.</summary>
     public LevelHud? Hud { get; private set; }
 
+    /// <summary>The score bar under the HUD's labels.</summary>
+    public Score.ScoreProgressBar? ScoreBar { get; private set; }
+
     /// <summary>The in-level boosters the screen was opened with (an orb already full for each); none when empty.</summary>
     public IReadOnlyList<BoosterType> InnerBoosters { get; private set; } = [];
 
@@ -43,6 +46,11 @@ public sealed partial class GameView(Func<GameController?> controller, InnerBoos
         var node = Root.CreateChild("Hud");
         Hud = LevelHud.Create(node, () => controller() ?? throw new InvalidOperationException("the game screen is open with no level controller"));
         BuildLowBubbles(node);
+        var sprite = (string name) => flow?.Economy.Sprite(Asset.AssetUtil.GetDynamicSpriteAsset(name, true));
+        ScoreBar = Score.ScoreProgressBar.Create(node, 164f, controller, flow?.Economy.Events,
+            Score.ScoreProgressBar.Sliced(sprite("Common/progress_bg"), new Vector4(14, 10, 14, 10)),
+            Score.ScoreProgressBar.Sliced(sprite("Common/progress_fill_gold"), new Vector4(14, 10, 14, 10)),
+            sprite("Common/level_star"), sprite("Common/star_grey"), name => controller()?.GameLogic.Audio.PlaySound(name));
         if (boosters is null) return;
         _bar = node.CreateChild("BoosterBar");
         _bar.AddComponent<RectNode>().Stretch(0f);
@@ -62,6 +70,7 @@ public sealed partial class GameView(Func<GameController?> controller, InnerBoos
     {
         base.OnOpen(userData);
         InnerBoosters = userData as List<BoosterType> is { } list ? list.ToArray() : [];
+        ScoreBar?.Init(controller()?.LevelInfo);
         foreach (var item in _innerBoosterItems) item.Init(this, InnerBoosters.Contains(item.boosterType));
         if (controller() is { } c) c.Shooter.IsPointerOverUI = IsOverUI;
         _settingsHooked = false;
