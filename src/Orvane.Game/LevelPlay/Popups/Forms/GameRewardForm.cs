@@ -30,7 +30,7 @@ public sealed class GameRewardForm(PopupKit kit, EconomyServices services) : Eco
     {
         base.OnInit(userData);
         BuildFrame(new Vector2(860f, 760f), T("UI/GameRewardPopup/Title"));
-        Line("Desc", T("UI/GameRewardPopup/Desc"), 230f, 44f, Ink, bold: true);
+        Line("Desc", T("UI/GameRewardPopup/Desc"), 190f, 44f, Ink, bold: true);
         Continue = Button("Continue", T("UI/GameRewardPopup/Continue"), Kit.GreenButton, new Vector2(0f, -240f), new Vector2(440f, 160f), ButtonInk, () =>
         {
             Services.Currency.SendNotice(CurrencyType.Gold, 1);
