@@ -29,11 +29,7 @@ public sealed class AddBubblesPopup(PopupKit kit, LevelFlowServices flow) : Leve
         _amount = Line("Amount", "", 180f, 72f, Ink, bold: true);
         _desc = Line("Desc", "", 60f, 40f, Ink);
         Buy = RepeatButton("Buy", "", Kit.GreenButton, new Vector2(0f, -170f), new Vector2(440f, 170f), ButtonInk, OnBuy);
-        CloseBtn = CloseCross(() =>
-        {
-            Dimmer.RaycastTarget = false;
-            Close(ignoreFade: false, null);
-        });
+        CloseBtn = DismissCross();
     }
 
     protected override void OnOpen(object? userData)
@@ -145,11 +141,7 @@ public sealed class GameQuitPopup(PopupKit kit, LevelFlowServices flow) : LevelF
         Quit = Button("Quit", T("UI/GameQuitPopup/Quit"), Kit.BlueButton, new Vector2(0f, -40f), new Vector2(440f, 160f), BannerInk, OnQuit);
         AdRestart = AdsRewardBtn.Create(Panel.Node, Services.Ad, Kit.GreenButton, new Vector2(0f, -230f), new Vector2(620f, 140f),
             T("UI/GameQuitPopup/AdRestart"), T("UI/GameRevivePopup/NoAd"), ButtonInk, OnAdRestart);
-        CloseBtn = CloseCross(() =>
-        {
-            Dimmer.RaycastTarget = false;
-            Close(ignoreFade: false, null);
-        });
+        CloseBtn = DismissCross();
     }
 
     protected override void OnOpen(object? userData)
@@ -157,8 +149,7 @@ public sealed class GameQuitPopup(PopupKit kit, LevelFlowServices flow) : LevelF
         base.OnOpen(userData);
         Dimmer.RaycastTarget = true;
         SetLevel(PopupVo.From<GameLevelPopupVo>(userData)?.LevelNum ?? Flow.Game.LastSelectedLevel);
-        _restartBooster = Services.Boosters.GetStartUseFreeBooster();
-        AdRestart.SetLoadedIcon(Kit.BoosterIcon(_restartBooster), (int)Difficulty);
+        _restartBooster = OfferRestartBooster(AdRestart);
     }
 
     // Quitting gives a running win streak up, so the player is warned first when there is one to lose.
@@ -174,16 +165,11 @@ public sealed class GameQuitPopup(PopupKit kit, LevelFlowServices flow) : LevelF
         else Services.Events.Fire(this, GameLevelResultEventArgs.Create());
     }
 
-    private void OnAdRestart()
+    private void OnAdRestart() => ShowRestartAd(() =>
     {
-        if (Services.Ad is not { } ad) return;
-        RewardedAd.Show(ad, Flow.Analysis, Constant.Ad.AdSceneRestartUseBooster, () =>
-        {
-            if (!Available) return;
-            Flow.Game.RestartLevel(LevelNum, new List<BoosterType> { _restartBooster });
-            Close(ignoreFade: false, null);
-        });
-    }
+        Flow.Game.RestartLevel(LevelNum, new List<BoosterType> { _restartBooster });
+        Close(ignoreFade: false, null);
+    });
 }
 
 /// <summary>Restarting a level from the settings menu: "Replay" starts it over, the ad starts it over with a booster.</summary>
@@ -206,11 +192,7 @@ public sealed class GameRestartPopup(PopupKit kit, LevelFlowServices flow) : Lev
             () => Restart(new List<BoosterType>()));
         AdReplay = AdsRewardBtn.Create(Panel.Node, Services.Ad, Kit.GreenButton, new Vector2(0f, -200f), new Vector2(620f, 140f),
             T("UI/GameQuitPopup/AdRestart"), T("UI/GameRevivePopup/NoAd"), ButtonInk, OnAdReplay);
-        CloseBtn = CloseCross(() =>
-        {
-            Dimmer.RaycastTarget = false;
-            Close(ignoreFade: false, null);
-        });
+        CloseBtn = DismissCross();
     }
 
     protected override void OnOpen(object? userData)
@@ -218,8 +200,7 @@ public sealed class GameRestartPopup(PopupKit kit, LevelFlowServices flow) : Lev
         base.OnOpen(userData);
         Dimmer.RaycastTarget = true;
         SetLevel(PopupVo.From<GameLevelPopupVo>(userData)?.LevelNum ?? Flow.Game.LastSelectedLevel);
-        _restartBooster = Services.Boosters.GetStartUseFreeBooster();
-        AdReplay.SetLoadedIcon(Kit.BoosterIcon(_restartBooster), (int)Difficulty);
+        _restartBooster = OfferRestartBooster(AdReplay);
         Replay.Node.GetComponent<UIImage>()!.Sprite = Kit.PlayButtonOf(Difficulty == Game.LevelDifficultyType.Default ? Game.LevelDifficultyType.Default : Game.LevelDifficultyType.Hell);
     }
 
@@ -229,12 +210,5 @@ public sealed class GameRestartPopup(PopupKit kit, LevelFlowServices flow) : Lev
         Close(ignoreFade: false, null);
     }
 
-    private void OnAdReplay()
-    {
-        if (Services.Ad is not { } ad) return;
-        RewardedAd.Show(ad, Flow.Analysis, Constant.Ad.AdSceneRestartUseBooster, () =>
-        {
-            if (Available) Restart(new List<BoosterType> { _restartBooster });
-        });
-    }
+    private void OnAdReplay() => ShowRestartAd(() => Restart(new List<BoosterType> { _restartBooster }));
 }

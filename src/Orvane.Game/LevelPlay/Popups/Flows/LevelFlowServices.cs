@@ -42,6 +42,31 @@ public abstract class LevelFlowPopup(PopupKit kit, LevelFlowServices flow) : Eco
 
     protected LevelFlowServices Flow { get; } = flow;
 
+    /// <summary>The close cross that dismisses the popup and plays on: the backdrop stops taking taps as it fades.</summary>
+    protected CustomButton DismissCross() => CloseCross(() =>
+    {
+        Dimmer.RaycastTarget = false;
+        Close(ignoreFade: false, null);
+    });
+
+    /// <summary>The booster a watched ad starts the level over with, shown on <paramref name="adButton"/>.</summary>
+    protected Booster.BoosterType OfferRestartBooster(Ad.AdsRewardBtn adButton)
+    {
+        var booster = Services.Boosters.GetStartUseFreeBooster();
+        adButton.SetLoadedIcon(Kit.BoosterIcon(booster), (int)Difficulty);
+        return booster;
+    }
+
+    /// <summary>Shows the restart-with-a-booster ad; <paramref name="onRewarded"/> runs once it has been watched, while the popup is still up.</summary>
+    protected void ShowRestartAd(Action onRewarded)
+    {
+        if (Services.Ad is not { } ad) return;
+        Ad.RewardedAd.Show(ad, Flow.Analysis, Constant.Ad.AdSceneRestartUseBooster, () =>
+        {
+            if (Available) onRewarded();
+        });
+    }
+
     protected SimpleLevelInfo? LevelInfo { get; private set; }
 
     protected int LevelNum { get; private set; }
