@@ -50,11 +50,20 @@ public sealed partial class GameComponent
     /// <summary>Rows of the level table; the map shows levels 1 to this number.</summary>
     public int GetConfigMaxLevelId() => _levelTable?.Count ?? 0;
 
+    // Rows by their level number, made on first use and again whenever the table's size changes, so the map's
+    // hundreds of lookups a screen do not each walk the whole table. The first row of a level number wins, as before.
+    private Dictionary<int, DRLevelConfig>? _rowsByLevel;
+    private int _rowsIndexed = -1;
+
     private DRLevelConfig? FindRow(int contentLevel)
     {
         if (_levelTable is null) return null;
-        foreach (var row in _levelTable.GetAllDataRows())
-            if (row.Level == contentLevel) return row;
-        return null;
+        if (_rowsByLevel is null || _rowsIndexed != _levelTable.Count)
+        {
+            _rowsByLevel = new Dictionary<int, DRLevelConfig>();
+            foreach (var row in _levelTable.GetAllDataRows()) _rowsByLevel.TryAdd(row.Level, row);
+            _rowsIndexed = _levelTable.Count;
+        }
+        return _rowsByLevel.GetValueOrDefault(contentLevel);
     }
 }

@@ -14,8 +14,10 @@ public sealed partial class GameComponent
     /// <summary>Stars <paramref name="levelScore"/> earns in the level; 0 when the level has no row.</summary>
     public int GetLevelStarNum(int level, int levelScore)
     {
-        var header = GetSimpleLevelInfo(level);
-        return header is null ? 0 : LevelStars.Count(levelScore, header);
+        // Straight from the row's thresholds: the map asks this for every button it shows.
+        if (FindRow(GetActualLevel(level)) is not { } row) return 0;
+        var stars = row.StarThreshold;
+        return LevelStars.Count(levelScore, stars.Length > 0 ? stars[0] : 0, stars.Length > 1 ? stars[1] : 0, stars.Length > 2 ? stars[2] : 0);
     }
 
     /// <summary>
