@@ -135,8 +135,8 @@ public sealed class GameFailedForm(PopupKit kit, LevelFlowServices flow) : Level
         Retry = Button("Retry", T("UI/GameFailedPopup/Retry"), Kit.GreenButton, new Vector2(0f, -230f), new Vector2(440f, 170f), ButtonInk, OnRetry);
         ExtraRow = BuildExtraRow(-410f);
         WatchAgain = Orvane.Replay.ReplayButton.Add(ExtraRow, Vector2.Zero, () => LevelNum, CloseThen);
-        // What went wrong: two plain sentences and a small picture of the cells left, above the score.
-        Breakdown = Orvane.Replay.LossBreakdownView.Add(Panel.Node, new Vector2(0f, 410f), new Vector2(0f, 570f), 780f);
+        // What went wrong: a small picture of the cells left above the score, two plain sentences under the buttons.
+        Breakdown = Orvane.Replay.LossBreakdownView.Add(Panel.Node, new Vector2(0f, -560f), new Vector2(0f, 440f), 780f);
         CloseBtn = CloseCross(OnClosePressed);
     }
 
