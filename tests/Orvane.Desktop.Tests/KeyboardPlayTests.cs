@@ -19,6 +19,34 @@ public sealed class KeyboardPlayTests
         return (aim, mouse, engine);
     }
 
+    /// <summary>A window pointer that reports one click made and undone between two polls.</summary>
+    private sealed class QuickClickSource : IPointerSource
+    {
+        public bool ClickNext;
+
+        public void Poll(RawPointerState state)
+        {
+            state.MousePosition = new Vector2(100f, 200f);
+            state.MouseClickedBetweenPolls = ClickNext;
+            ClickNext = false;
+        }
+    }
+
+    [Fact]
+    public void A_click_the_window_saw_between_two_polls_reaches_the_engine_through_the_keyboard_aim()
+    {
+        var engine = new GameEngine();
+        engine.Camera.SetScreenSize(540, 960);
+        var window = new QuickClickSource();
+        engine.Input.Source = new KeyboardAim(window) { Camera = engine.Camera };
+        engine.Step(1f / 60f);
+        window.ClickNext = true;
+        engine.Step(1f / 60f);
+        Assert.Equal(PointerPhase.Began, engine.Input.Phase);
+        engine.Step(1f / 60f);
+        Assert.Equal(PointerPhase.Ended, engine.Input.Phase);
+    }
+
     [Fact]
     public void Arrows_hold_a_finger_along_the_aim_and_fire_lifts_it()
     {

@@ -183,8 +183,10 @@ public sealed class KeyboardAim : IPointerSource
         state.MousePosition = _scratch.MousePosition;
         state.MouseLeftDown = _scratch.MouseLeftDown;
         state.MouseCancelled = _scratch.MouseCancelled;
+        state.MouseClickedBetweenPolls = _scratch.MouseClickedBetweenPolls;
         _scratch.MouseLeftDown = false;
         _scratch.MouseCancelled = false;
+        _scratch.MouseClickedBetweenPolls = false;
     }
 
     private Vector2? AimScreenPoint()
