@@ -87,11 +87,19 @@ public sealed class SignInPopup(PopupKit kit, EconomyServices services, Analysis
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
         if (SignIn is not { } signIn) return;
+        // Once a second is enough: the countdown shows whole seconds, and midnight is noticed within one.
+        var now = DateUtil.GetTimeStamp(true, clock);
+        if (now == _checkedAt) return;
+        _checkedAt = now;
         // Local midnight passing while the calendar is open opens the next claim.
         if (signIn.HasDailyRewardToBeReceived() != ClaimButton.Interactable) Redraw();
-        else if (!ClaimButton.Interactable)
-            Countdown.Text = T("UI/SignInPopup/Next", TimerUtil.GetCountDownTime_Colon_Three(Math.Max(0, signIn.Today + 86400 - DateUtil.GetTimeStamp(true, clock))));
+        else if (!ClaimButton.Interactable) Countdown.Text = NextClaimText(signIn, now);
     }
+
+    private long _checkedAt = long.MinValue;
+
+    private string NextClaimText(SignInController signIn, long now) =>
+        T("UI/SignInPopup/Next", TimerUtil.GetCountDownTime_Colon_Three(Math.Max(0, signIn.Today + 86400 - now)));
 
     /// <summary>Draws the buttons and the days from the saved claims.</summary>
     public void Redraw()
@@ -103,8 +111,7 @@ public sealed class SignInPopup(PopupKit kit, EconomyServices services, Analysis
         if (ClaimButton.TargetGraphic is { } graphic) graphic.Material = open ? null : UIMaterial.Gray;
         _claimLabel.Text = T(open ? "UI/SignInPopup/Claim" : "UI/SignInPopup/Claimed");
         Countdown.Node.SetActive(!open);
-        if (!open && signIn is not null)
-            Countdown.Text = T("UI/SignInPopup/Next", TimerUtil.GetCountDownTime_Colon_Three(Math.Max(0, signIn.Today + 86400 - DateUtil.GetTimeStamp(true, clock))));
+        if (!open && signIn is not null) Countdown.Text = NextClaimText(signIn, DateUtil.GetTimeStamp(true, clock));
         AdButton.Node.SetActive(adOpen);
         _adLabel.Text = T(open ? "UI/SignInPopup/AdDouble" : "UI/SignInPopup/AdAgain");
         RewardedMarker.Node.SetActive(!adOpen);

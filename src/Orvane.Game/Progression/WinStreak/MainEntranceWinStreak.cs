@@ -82,10 +82,15 @@ public sealed class MainEntranceWinStreak : Behaviour
         if (_counting) Tick();
     }
 
+    private long _shownLeft = long.MinValue;
+
     private void Tick()
     {
         if (!_counting) return;
         var left = _target - DateUtil.GetTimeStamp(true, _activity.Clock);
+        // The label changes once a second, not every frame.
+        if (left == _shownLeft) return;
+        _shownLeft = left;
         _label.FontSize = 26;
         _label.Text = TimerUtil.GetCountDownTime_Colon_Three(Math.Max(0, left));
         if (left > 0) return;

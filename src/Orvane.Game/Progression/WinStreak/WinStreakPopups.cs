@@ -134,11 +134,17 @@ public sealed class WinStreakActivityPopup(PopupKit kit, WinStreakServices servi
         UpdateCountdown();
     }
 
+    private long _shownRemind = long.MinValue;
+
+    // The text changes once a second (or when the activity closes), not every frame.
     private void UpdateCountdown()
     {
         var activity = services.Activity;
-        Countdown.Text = activity.WinStreakState == WinStreakState.Start
-            ? T("UI/WinStreak/EndsIn", Util.TimerUtil.GetCountDownTime_Colon_Three(activity.GetWinStreakRemindTime()))
+        var remind = activity.WinStreakState == WinStreakState.Start ? activity.GetWinStreakRemindTime() : -1;
+        if (remind == _shownRemind) return;
+        _shownRemind = remind;
+        Countdown.Text = remind >= 0
+            ? T("UI/WinStreak/EndsIn", Util.TimerUtil.GetCountDownTime_Colon_Three(remind))
             : T("UI/WinStreak/Closed");
     }
 

@@ -102,8 +102,10 @@ public sealed class HouseAdCardForm(Localization texts, Func<string, Sprite?>? s
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
         if (_left <= 0f) return;
+        var shown = (int)MathF.Ceiling(_left);
         _left = MathF.Max(0f, _left - realElapseSeconds);
-        Refresh();
+        // The texts change only when the whole second shown does (or the count ends), not every frame.
+        if ((int)MathF.Ceiling(_left) != shown || _left <= 0f) Refresh();
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
