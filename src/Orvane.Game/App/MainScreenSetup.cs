@@ -52,15 +52,16 @@ internal static class MainScreenSetup
         // The settings menu rides on the game screen: put on its root the first time the screen opens.
         entry.Event.Subscribe(OpenUIFormSuccessEventArgs.EventId, (_, e) =>
         {
-            if (e is not OpenUIFormSuccessEventArgs { UIForm: { Logic: GameView } form }) return;
+            if (e is not OpenUIFormSuccessEventArgs { UIForm: { Logic: GameView view } form }) return;
             foreach (var child in form.Root.Children)
                 if (child.GetComponent<SettingBtn>() is { } existing)
                 {
                     if (existing.isOpenSetting) existing.OnClicked();
                     return;
                 }
-            SettingBtn.Attach(form.Root, entry.Setting, entry.Event, entry.Game, entry.Analysis, entry.Sound)
-                .ShowGuides = () => entry.Guide.ShowAllGuides();
+            var menu = SettingBtn.Attach(form.Root, entry.Setting, entry.Event, entry.Game, entry.Analysis, entry.Sound);
+            menu.ShowGuides = () => entry.Guide.ShowAllGuides();
+            menu.ExitRequested = view.ExitRequest;
         });
         // The music follows the player: the map's loop on the main screen, the level loop once a level's screen opens.
         if (entry.Sound is { } sound)

@@ -23,7 +23,6 @@ public sealed partial class GameView(Func<GameController?> controller, InnerBoos
     public const float BoosterButtonSize = 140f;
 
     private readonly List<InnerBoosterItem> _innerBoosterItems = new();
-    private readonly List<UIRaycastResult> _hits = new();
     private Node? _bar;
 
     /// <summary>The HUD while the screen is built.</summary>
@@ -73,25 +72,12 @@ public sealed partial class GameView(Func<GameController?> controller, InnerBoos
         ScoreBar?.Init(controller()?.LevelInfo);
         foreach (var item in _innerBoosterItems) item.Init(this, InnerBoosters.Contains(item.boosterType));
         if (controller() is { } c) c.Shooter.IsPointerOverUI = IsOverUI;
-        _settingsHooked = false;
         OpenLowBubbles();
     }
 
-    private bool _settingsHooked;
-
-    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
-    {
-        base.OnUpdate(elapseSeconds, realElapseSeconds);
-        // The settings menu is put on the screen once it has opened; its "Leave level" asks first.
-        if (_settingsHooked || flow is null) return;
-        foreach (var child in Root.Children)
-            if (child.GetComponent<Orvane.UI.SettingBtn>() is { } menu)
-            {
-                menu.ExitRequested = () => Orvane.UI.UIExtension.OpenPopup(flow.Economy.UI, Orvane.UI.PopupNames.GameQuitPopup,
-                    new Orvane.UI.GameLevelPopupVo { LevelNum = flow.Game.LastSelectedLevel });
-                _settingsHooked = true;
-            }
-    }
+    /// <summary>What the settings menu's "Leave level" does on this screen: ask first with the quit popup; none without the level's popups.</summary>
+    public Action? ExitRequest => flow is null ? null : () => Orvane.UI.UIExtension.OpenPopup(flow.Economy.UI, Orvane.UI.PopupNames.GameQuitPopup,
+        new Orvane.UI.GameLevelPopupVo { LevelNum = flow.Game.LastSelectedLevel });
 
     protected override void OnClose(bool isShutdown, object? userData)
     {
@@ -105,17 +91,6 @@ public sealed partial class GameView(Func<GameController?> controller, InnerBoos
     /// behind it): a press there is the interface's alone and never starts an aim.
     /// </summary>
     public bool IsOverUI(Vector2 screen) => UIEventSystem.Of(Root.Engine) is { } events && events.IsOverUI(screen);
-
-    /// <summary>Whether a screen point is over a button of the booster bar.</summary>
-    public bool IsOverBar(Vector2 screen)
-    {
-        if (_bar is null || UIEventSystem.Of(_bar.Engine) is not { } events) return false;
-        events.RaycastAll(screen, _hits);
-        foreach (var hit in _hits)
-            for (var n = hit.Node; n is not null; n = n.Parent)
-                if (n == _bar) return true;
-        return false;
-    }
 
     public void DiselectOtherBooster(InnerBoosterItem except, BoosterType tapped)
     {
