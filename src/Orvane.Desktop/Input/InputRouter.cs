@@ -11,8 +11,8 @@ namespace Orvane.Desktop.Input;
 /// </summary>
 public sealed class InputRouter(GameEngine engine)
 {
-    private readonly HashSet<string> _held = new(StringComparer.OrdinalIgnoreCase);
-    private readonly HashSet<string> _previous = new(StringComparer.OrdinalIgnoreCase);
+    private HashSet<string> _held = new(StringComparer.OrdinalIgnoreCase);
+    private HashSet<string> _previous = new(StringComparer.OrdinalIgnoreCase);
     private GamepadState _pad;
 
     public KeyBindings Bindings { get; set; } = new();
@@ -32,8 +32,8 @@ public sealed class InputRouter(GameEngine engine)
     /// <summary>Reads one frame: <paramref name="heldKeys"/> are the names of the keys down now, <paramref name="pad"/> the pad.</summary>
     public AimKeys Frame(IReadOnlyList<string> heldKeys, GamepadState pad, bool alt = false)
     {
-        _previous.Clear();
-        foreach (var key in _held) _previous.Add(key);
+        // Last frame's keys become the previous ones by swapping the two sets, not by copying.
+        (_previous, _held) = (_held, _previous);
         _held.Clear();
         for (var i = 0; i < heldKeys.Count; i++) _held.Add(heldKeys[i]);
         var previousPad = _pad;

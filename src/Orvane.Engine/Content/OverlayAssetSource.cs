@@ -27,7 +27,8 @@ public sealed class OverlayAssetSource : IAssetSource
 
     public Stream? Open(string relativePath)
     {
-        if (_overlay is { } overlay && overlay.Exists(relativePath) && overlay.Open(relativePath) is { } stream) return stream;
+        // Open answers null for a file it does not have, so no separate check is asked first.
+        if (_overlay?.Open(relativePath) is { } stream) return stream;
         return Base.Open(relativePath);
     }
 }

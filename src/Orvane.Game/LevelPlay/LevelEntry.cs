@@ -69,9 +69,6 @@ public sealed class LevelEntry(GameComponent game, EventBus events)
         game.Level.RestartGame(new List<BoosterType>(outerBooster));
     }
 
-    /// <summary>The level after a win: the newest unlocked one, as the catalogue says.</summary>
-    public void OpenNext() => Open(game.UnlockMaxLevelId);
-
     /// <summary>The same level again.</summary>
     public void Retry(int level) => Open(level);
 

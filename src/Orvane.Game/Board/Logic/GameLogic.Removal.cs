@@ -43,18 +43,9 @@ public partial class GameLogic
         if (falling) Session.StatFallenBubblesOneShoot(bubbles.Count);
     }
 
-    /// <summary>
-    /// The bubbles that lost their hold on row 0, island by island. An island is held up by a cloud when it
-    /// has at least two members, one a cloud and one not.
-    /// </summary>
-    public List<Bubble> GetFloatingBubbles()
-    {
-        var result = new List<Bubble>();
-        CollectFloatingBubbles(result);
-        return result;
-    }
-
-    // The islands of LevelUtils.FindFloatingIslands, in its order, walked with rented collections.
+    // The bubbles that lost their hold on row 0, island by island (an island is held up by a cloud when it has at
+    // least two members, one a cloud and one not): the islands of LevelUtils.FindFloatingIslands, in its order,
+    // walked with rented collections.
     private void CollectFloatingBubbles(List<Bubble> result)
     {
         var grid = level!;
