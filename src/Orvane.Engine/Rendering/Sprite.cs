@@ -53,4 +53,7 @@ public sealed class Sprite
 
     /// <summary>Size in world units.</summary>
     public Vector2 Size => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
+
+    /// <summary>The same picture with nine-slice <paramref name="border"/> (left, bottom, right, top, in pixels), for stretching.</summary>
+    public Sprite WithBorder(Vector4 border) => new(Name, Texture, X, Y, Width, Height, Pivot, PixelsPerUnit, border);
 }

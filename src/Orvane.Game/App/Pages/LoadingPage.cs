@@ -359,6 +359,6 @@ public sealed class LoadingPage : Behaviour, IDisposable
     private static Sprite? Sliced(ResourceLoader resources, string name, Vector4 border)
     {
         if (!resources.TryLoadSprite(AssetUtil.GetDynamicSpriteAsset(name, true), out var s)) return null;
-        return new Sprite(s.Name, s.Texture, s.X, s.Y, s.Width, s.Height, s.Pivot, s.PixelsPerUnit, border);
+        return s.WithBorder(border);
     }
 }

@@ -129,7 +129,7 @@ public sealed class ScoreProgressBar : Behaviour
 
     /// <summary><paramref name="sprite"/> cut as a nine-slice with <paramref name="border"/> (left, bottom, right, top).</summary>
     public static Sprite? Sliced(Sprite? sprite, Vector4 border) =>
-        sprite is { } s ? new Sprite(s.Name, s.Texture, s.X, s.Y, s.Width, s.Height, s.Pivot, s.PixelsPerUnit, border) : null;
+        sprite?.WithBorder(border);
 
     private static UIImage Image(Node parent, string name, Sprite? sprite, Color stand)
     {

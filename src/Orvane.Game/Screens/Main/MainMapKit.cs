@@ -30,7 +30,7 @@ public sealed class MainMapKit
             [MainEntranceType.Achievement] = Load(resources, "Main/entrance_achievement"),
         };
         PlayButton = Load(resources, "Common/button2");
-        if (PlayButton is { } p) PlayButton = new Sprite(p.Name, p.Texture, p.X, p.Y, p.Width, p.Height, p.Pivot, p.PixelsPerUnit, new(64, 60, 64, 60));
+        if (PlayButton is { } p) PlayButton = p.WithBorder(new(64, 60, 64, 60));
         var backgrounds = new Sprite?[ChapterCount];
         var decorations = new Sprite?[ChapterCount];
         for (var i = 0; i < ChapterCount; i++)

@@ -64,7 +64,7 @@ public sealed class PopupKit
     private static int Index(LevelDifficultyType difficulty) => Math.Clamp((int)difficulty, 0, 3);
 
     private static Sprite? LoadPath(ResourceLoader resources, string path, System.Numerics.Vector4 b) =>
-        resources.TryLoadSprite(path, out var s) ? new Sprite(s.Name, s.Texture, s.X, s.Y, s.Width, s.Height, s.Pivot, s.PixelsPerUnit, b) : null;
+        resources.TryLoadSprite(path, out var s) ? s.WithBorder(b) : null;
 
     /// <summary>A kit with no pictures: every piece drawn as a plain shape (headless play, tests).</summary>
     public static PopupKit Empty { get; } = new();
@@ -83,6 +83,6 @@ public sealed class PopupKit
     private static Sprite? Load(ResourceLoader resources, string name, System.Numerics.Vector4? border)
     {
         if (!resources.TryLoadSprite(AssetUtil.GetDynamicSpriteAsset(name, true), out var s)) return null;
-        return border is { } b ? new Sprite(s.Name, s.Texture, s.X, s.Y, s.Width, s.Height, s.Pivot, s.PixelsPerUnit, b) : s;
+        return border is { } b ? s.WithBorder(b) : s;
     }
 }
