@@ -81,6 +81,10 @@ public static partial class UIExtension
     public static BasePopup? GetPopup(this UIManager ui, string popupName) =>
         GetUIForm(ui, PopupPrefix + popupName, GameUI.PopupGroup)?.Logic as BasePopup;
 
+    /// <summary>Whether this build has a popup of that name (relative to "Popup/") to open.</summary>
+    public static bool IsPopupRegistered(this UIFormRegistry forms, string popupName) =>
+        forms.IsRegistered(forms.AssetNameOf(PopupPrefix + popupName));
+
     public static bool HasPopup(this UIManager ui, string popupName) => HasUIForm(ui, PopupPrefix + popupName, GameUI.PopupGroup);
 
     /// <summary>

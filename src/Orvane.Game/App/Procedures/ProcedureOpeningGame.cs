@@ -10,7 +10,7 @@ public sealed class ProcedureOpeningGame(GameEntry entry) : GameProcedure(entry)
 
     protected override void OnEnter()
     {
-        if (!Entry.Forms.IsRegistered(Entry.Forms.AssetNameOf(UIExtension.PopupPrefix + OpeningPopupName)))
+        if (!Entry.Forms.IsPopupRegistered(OpeningPopupName))
         {
             ChangeState<ProcedureShowWinStreak>();
             return;

@@ -16,7 +16,7 @@ public sealed class ProcedureShowWinStreak(GameEntry entry) : GameProcedure(entr
         activity.GetAnalysisWinStreakNum();
         var step = activity.GetWinStreakNum();
         if (activity.WinStreakState == WinStreakState.Start && step > 0
-            && Entry.Forms.IsRegistered(Entry.Forms.AssetNameOf(UIExtension.PopupPrefix + ActivityComponent.BoosterActivePopupName)))
+            && Entry.Forms.IsPopupRegistered(ActivityComponent.BoosterActivePopupName))
         {
             var vo = new WinStreakBoosterActivePopupVo
             {

@@ -170,7 +170,7 @@ public sealed partial class AchievementComponent : IAchievement
 
     public void SetAchievementCompleteDate(AchievementType type, int level)
     {
-        var today = TimeZoneInfo.ConvertTime(_clock.UtcNow, _clock.LocalTimeZone);
+        var today = _clock.LocalNow;
         _settings.SetString(StageKey(CompleteDateKey, type, level), today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
     }
 

@@ -93,7 +93,7 @@ public sealed class MainProcedureManager : IDisposable
     }
 
     internal bool IsRegistered(string popupName) =>
-        _services.Forms.IsRegistered(_services.Forms.AssetNameOf(UIExtension.PopupPrefix + popupName));
+        _services.Forms.IsPopupRegistered(popupName);
 
     internal bool OpenPopup(string popupName, object userData)
     {

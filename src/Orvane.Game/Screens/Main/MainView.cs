@@ -350,7 +350,7 @@ public sealed partial class MainView(MainScreenServices services) : BaseView
     /// <summary>Offers <paramref name="level"/>: its start popup when the game has one, else straight into the level.</summary>
     public void StartLevel(int level)
     {
-        if (services.Forms.IsRegistered(services.Forms.AssetNameOf(UIExtension.PopupPrefix + StartPopupName)) && UI is { } ui)
+        if (services.Forms.IsPopupRegistered(StartPopupName) && UI is { } ui)
             ui.OpenPopup(StartPopupName, new GameLevelPopupVo { LevelNum = level });
         else services.Levels.Open(level);
     }

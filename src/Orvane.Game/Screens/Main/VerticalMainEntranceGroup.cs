@@ -109,7 +109,7 @@ public sealed class VerticalMainEntranceGroup : Behaviour
         park.AddComponent<RectNode>().Stretch();
         park.SetActive(false);
         var forms = services.Forms;
-        bool Registered(string name) => forms.IsRegistered(forms.AssetNameOf(UIExtension.PopupPrefix + name));
+        bool Registered(string name) => forms.IsPopupRegistered(name);
         void Open(string name)
         {
             if (Registered(name) && UIServices.Of(Node)?.UI is { } ui) ui.OpenPopup(name, new PopupVo());

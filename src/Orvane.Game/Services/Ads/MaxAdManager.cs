@@ -165,6 +165,13 @@ public sealed class MaxAdManager : BaseAdManager
         }
     }
 
+    // After a failed load every unit of the format is asked again, later the more often it has failed.
+    private void ScheduleReload(int attempt, string[] adUnitIds, Action<string> load) =>
+        _delayedCall(RetryDelaySeconds(attempt), () =>
+        {
+            foreach (var id in adUnitIds) load(id);
+        });
+
     private void OnInterstitialNotice(AdNotice n)
     {
         var info = Info(ADS_TYPE_FULLSCREEN, n.AdUnitId, n.ErrorMessage);
@@ -178,10 +185,7 @@ public sealed class MaxAdManager : BaseAdManager
             case AdNoticeKind.LoadFailed:
                 adListener.OnAdLoadedFailed(info);
                 interstitialRetryAttempt++;
-                _delayedCall(RetryDelaySeconds(interstitialRetryAttempt), () =>
-                {
-                    foreach (var id in adConfig.FullscreenAdIds) LoadFullScreenVideoAd(id);
-                });
+                ScheduleReload(interstitialRetryAttempt, adConfig.FullscreenAdIds, LoadFullScreenVideoAd);
                 break;
             case AdNoticeKind.DisplayFailed:
                 adListener.OnAdShowError(info);
@@ -222,10 +226,7 @@ public sealed class MaxAdManager : BaseAdManager
             case AdNoticeKind.LoadFailed:
                 adListener.OnAdLoadedFailed(info);
                 rewardedRetryAttempt++;
-                _delayedCall(RetryDelaySeconds(rewardedRetryAttempt), () =>
-                {
-                    foreach (var id in adConfig.RewardAdIds) LoadRewardAd(id);
-                });
+                ScheduleReload(rewardedRetryAttempt, adConfig.RewardAdIds, LoadRewardAd);
                 break;
             case AdNoticeKind.DisplayFailed:
                 isClosed = true;
