@@ -221,13 +221,15 @@ public sealed class SpComponent : IFrameSystem
         {
             spData.GrowTime += 1;
             foreach (var a in OnSpTimeTick.ToArray()) a();
+            SaveData();
         }
         else
         {
             spData.GrowTime = 0;
-            AddSp(GrowSp);
+            // A step's stamina is saved by AddSp together with the reset step time; only an empty step saves here.
+            if (GrowSp > 0) AddSp(GrowSp);
+            else SaveData();
         }
-        SaveData();
     }
 
     private void Notify(int value)
