@@ -18,12 +18,15 @@ public sealed class DesktopKeys
 
     public bool Alt => _keys.IsKeyDown(Keys.LeftAlt) || _keys.IsKeyDown(Keys.RightAlt);
 
+    private MouseState _mouse;
+
     /// <summary>Samples the keyboard; with the window in the background every key reads as up.</summary>
     public void Sample(bool windowActive)
     {
         _previousKeys = _keys;
         _keys = windowActive ? Keyboard.GetState() : default;
-        var mouse = windowActive ? Mouse.GetState() : default;
+        _mouse = Mouse.GetState();
+        var mouse = windowActive ? _mouse : default;
         _heldNames.Clear();
         if (_keys.GetPressedKeyCount() > 0)
             foreach (var (key, name) in Names)
@@ -52,7 +55,8 @@ public sealed class DesktopKeys
     /// <summary>Hands the wheel's turn since the last frame (120 a notch) and the navigation keys pressed this frame to <paramref name="navigation"/>.</summary>
     public void FeedNavigation(NavigationInput navigation, bool windowActive)
     {
-        var wheel = Mouse.GetState().ScrollWheelValue;
+        // The mouse as Sample read it this frame: it is asked once a frame.
+        var wheel = _mouse.ScrollWheelValue;
         if (windowActive && _wheel is { } previous && wheel != previous) navigation.AddScroll((wheel - previous) / 120f);
         _wheel = wheel;
         if (Pressed(Keys.Up)) navigation.Press(NavigationKey.Up);
