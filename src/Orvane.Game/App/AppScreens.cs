@@ -29,6 +29,7 @@ public sealed class AppScreens : IDisposable
             entry.Sound is null ? null : new Audio.UISoundPlayer(entry.Sound), entry.Setting)
         {
             StreakGuard = entry.Activity.ShowWinStreakQuitPopup,
+            RewardOrNew = () => RewardOrNewAfterWin(entry),
         };
         LevelPopupForms.Register(entry.Forms, kit, flow);
         var boosterBar = new Booster.InnerBoosterServices(entry.Booster, entry.Event, entry.UI, () => Scene?.Controller,
@@ -59,6 +60,18 @@ public sealed class AppScreens : IDisposable
             entry.Replays.StopPlayback(null);
             UI.UIExtension.CloseUI(entry.UI, Replay.ReplayControlBar.FormName, UI.GameUI.GuideGroup);
         });
+    }
+
+    // What waits on the main screen after a win: the newest level's free reward or a daily-task reward (rewards), the
+    // daily tasks or achievements just opened, or the end of the levels (news).
+    private static (bool Applies, bool IsReward) RewardOrNewAfterWin(GameEntry entry)
+    {
+        var game = entry.Game;
+        var reward = game.GetClaimableLevelFreeReward(game.UnlockMaxLevelId) is not null || entry.DailyTask.HasDailyTaskReward();
+        var news = (entry.DailyTask.HasSystemUnlock() && !entry.Setting.Has(DailyTask.DailyTaskComponent.UnlockGuideKey))
+            || (game.UnlockMaxLevelId == Achievement.AchievementComponent.UnlockLevel + 1 && game.UnlockMaxLevelId == game.LastSelectedLevel)
+            || (game.UnlockMaxLevelId == 50 && game.LastSelectedLevel == 50);
+        return (reward || news, reward);
     }
 
     public UI.SaveFailingNotice SaveFailingNotice { get; }

@@ -18,6 +18,9 @@ public sealed record LevelFlowServices(EconomyServices Economy, Func<GameControl
     /// </summary>
     public Func<Action, bool>? StreakGuard { get; init; }
 
+    /// <summary>Whether rewards or news wait on the main screen after a win, and whether those are rewards; none reads as neither.</summary>
+    public Func<(bool Applies, bool IsReward)>? RewardOrNew { get; init; }
+
     /// <summary>Runs <paramref name="action"/>, after the win-streak warning when leaving would lose a streak.</summary>
     public void GuardStreak(Action action)
     {

@@ -15,7 +15,7 @@ public static class LevelPopupForms
         void Add(string name, Func<UIFormLogic> create) => registry.Register(UIExtension.PopupPrefix + name, _ => create());
         Add(PopupNames.GameLevelStartPopup, () => new GameLevelStartPopup(kit, flow));
         Add(PopupNames.GameLevelOpeningPopup, () => new GameLevelOpeningPopup(kit, flow));
-        Add(PopupNames.GameSuccessPopup, () => new GameSuccessForm(kit, flow));
+        Add(PopupNames.GameSuccessPopup, () => new GameSuccessForm(kit, flow) { RewardOrNew = flow.RewardOrNew });
         Add(PopupNames.GameRevivePopup, () => new GameReviveForm(kit, flow));
         Add(PopupNames.GameFailedPopup, () => new GameFailedForm(kit, flow));
         Add(PopupNames.GameLevelCompletedTipsPopup, () => new GameLevelCompletedTipsPopup(kit, flow));
