@@ -170,7 +170,7 @@ internal sealed class BoardScene : ILevelSession, ILauncher, IBoardAudio
         wall.Position = new Vector2(0f, y);
         var box = wall.AddComponent<BoxCollider>();
         box.Size = new Vector2(40f, 1f);
-        box.SetLayer(BoardLayers.OuterWall);
+        box.SetLayer(AimLayers.OuterWall);
         return box;
     }
 
