@@ -1,7 +1,6 @@
 using System.Runtime.InteropServices;
 using Orvane.Desktop.Hosting;
 using Orvane.Engine.Diagnostics;
-using Orvane.Engine.Storage;
 
 namespace Orvane.Desktop;
 

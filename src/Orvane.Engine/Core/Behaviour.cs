@@ -56,7 +56,7 @@ public abstract class Behaviour
     /// <summary>Called when the behaviour stops being active and enabled; its routines are stopped first.</summary>
     protected internal virtual void OnDisable() { }
 
-    /// <summary>Called once per frame with the scaled frame time in <see cref="GameEngine.Time"/>.</summary>
+    /// <summary>Called once per frame with the scaled frame time in <see cref="Timing.GameClock.DeltaTime"/> of <see cref="GameEngine.Clock"/>.</summary>
     protected internal virtual void Update() { }
 
     /// <summary>Called once per physics step of <see cref="Timing.GameClock.FixedDeltaTime"/> seconds.</summary>

@@ -6,7 +6,7 @@ using Orvane.Framework.Resources;
 namespace Orvane.Framework.Sound;
 
 /// <summary>
-/// Plays sounds by asset name in named groups of agents. <see cref="PlaySound"/> answers a serial id at once;
+/// Plays sounds by asset name in named groups of agents. <see cref="PlaySound(string, string, int, PlaySoundParams?, object?)"/> answers a serial id at once;
 /// the clip is loaded through the <see cref="ResourceLoader"/> and starts when the load answers (a later
 /// frame), on a free agent of the group or on the one it may replace. An agent whose sound has ended is freed
 /// when its helper reports it (see <see cref="ISoundAgentHelper.ResetSoundAgent"/>). Failures are logged as

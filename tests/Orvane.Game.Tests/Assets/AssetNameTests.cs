@@ -3,6 +3,7 @@ using Orvane.Audio;
 using Orvane.Engine.Content;
 using Orvane.Engine.Core;
 using Orvane.Framework.Resources;
+using Orvane.Game.Tests.Config;
 
 namespace Orvane.Game.Tests.Assets;
 
@@ -34,7 +35,7 @@ public class AssetNameTests
     [Fact]
     public void The_name_list_in_docs_matches_the_tables()
     {
-        var path = Path.Combine(RepoContent.Root, "docs", "asset-names.txt");
+        var path = Path.Combine(RepoContent.Repository, "docs", "asset-names.txt");
         var expected = NameList();
         if (Environment.GetEnvironmentVariable(UpdateVariable) == "1") File.WriteAllText(path, expected);
 
@@ -60,7 +61,7 @@ public class AssetNameTests
     [Trait("Category", "Content")]
     public void Shipped_content_has_every_sprite_and_sound_the_tables_name()
     {
-        var loader = new ResourceLoader(new GameEngine(), new FolderAssetSource(RepoContent.Folder));
+        var loader = new ResourceLoader(new GameEngine(), new FolderAssetSource(RepoContent.Root));
         var names = AssetCatalog.GetAllSpriteAssets().Concat(SoundCatalog.GetAllSounds().Select(s => s.AssetName));
 
         var missing = names.Where(n => !loader.HasAsset(n)).Select(n => $"{n} (content/{AssetPaths.ToContentPath(n)})").ToList();

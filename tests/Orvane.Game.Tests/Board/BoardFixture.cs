@@ -3,39 +3,35 @@ using Orvane.BubbleShooter;
 namespace Orvane.Game.Tests.Board;
 
 /// <summary>
-/// Builds a board from lines of text, one character per cell: '.' empty, '1'..'7' a colour, 'S' a stone,
-/// 'H' a black hole, 'C' a cloud, 'L' a horizontal bomb, 'B' a board bomb. Covers are added afterwards
+/// Builds a board from a picture in the legend of <see cref="BoardPicture"/>. Covers are added afterwards
 /// with <see cref="Cover"/>. These bubbles have no scene objects: they serve the grid queries; the rules
 /// engine's cases use <see cref="Logic.BoardScene"/>, which reads the same pictures.
-
 /// </summary>
 internal static class BoardFixture
 {
     public static Level Build(params string[] lines)
     {
-        var level = new Level(lines.Length, 11);
-        for (var r = 0; r < lines.Length; r++)
-        {
-            Assert.Equal(11, lines[r].Length);
-            for (var c = 0; c < 11; c++)
+        var cells = BoardPicture.Parse(lines);
+        var level = new Level(cells.Length, BoardPicture.Columns);
+        for (var r = 0; r < cells.Length; r++)
+            for (var c = 0; c < BoardPicture.Columns; c++)
             {
-                Bubble? b = lines[r][c] switch
+                Bubble? b = cells[r][c] switch
                 {
-                    '.' => null,
-                    'S' => new BlockerBubble { Type = BlockerBubbleType.Stone },
-                    'H' => new BlackHoleBlockerBubble(),
-                    'C' => new CloudBoosterBubble(),
-                    'L' => new HorizontalBombBubble(),
-                    'B' => new BombBubble(),
-                    var ch and >= '1' and <= '7' => new ColorBubble { Type = (ColorBubbleType)(ch - '0') },
-                    var ch => throw new ArgumentException($"Unknown cell '{ch}'"),
+                    { Kind: CellKind.Empty } => null,
+                    { Kind: CellKind.Color, Color: var color } => new ColorBubble { Type = color },
+                    { Kind: CellKind.Stone } => new BlockerBubble { Type = BlockerBubbleType.Stone },
+                    { Kind: CellKind.BlackHole } => new BlackHoleBlockerBubble(),
+                    { Kind: CellKind.Cloud } => new CloudBoosterBubble(),
+                    { Kind: CellKind.HorizontalBomb } => new HorizontalBombBubble(),
+                    { Kind: CellKind.Bomb } => new BombBubble(),
+                    var other => throw new ArgumentException($"No plain bubble for {other.Kind}"),
                 };
                 if (b is null) continue;
                 b.Row = r;
                 b.Column = c;
                 level.Tiles[r][c] = b;
             }
-        }
         return level;
     }
 

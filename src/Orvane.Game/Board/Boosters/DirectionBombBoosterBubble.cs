@@ -66,7 +66,7 @@ public sealed class DirectionBombBoosterBubble : PurchasableBoosterBubble
 
     private void CheckOuterFrame()
     {
-        var mask = Engine.Physics.Layers.Mask(BoardLayers.OuterWall);
+        var mask = Engine.Physics.Layers.Mask(AimLayers.OuterWall);
         if (mask == 0 || Engine.Physics.OverlapCircle(Node.Position, OuterFrameRadius, mask) is null) return;
         _isDestroying = true;
         shooting = false;
@@ -87,7 +87,7 @@ public sealed class DirectionBombBoosterBubble : PurchasableBoosterBubble
         if (GameLogic is not { } logic) return new List<Bubble>();
         var dir = logic.Launcher.LastShotDir;
         if (dir == Vector2.Zero) return new List<Bubble>();
-        var mask = Engine.Physics.Layers.Mask(BoardLayers.Bubble);
+        var mask = Engine.Physics.Layers.Mask(AimLayers.Bubble);
         var count = Engine.Physics.CircleCast(logic.Launcher.AimPosition, CastRadius, Vector2.Normalize(dir), CastDistance, mask, _hits);
         for (var i = 0; i < count; i++)
         {

@@ -111,7 +111,7 @@ public abstract partial class Bubble : Behaviour
         var odd = (row & 1) == 1;
         if (leftBarrier is not null) leftBarrier.Enabled = odd && col == 0;
         if (rightBarrier is not null) rightBarrier.Enabled = !odd && col == 10;
-        circleCollider?.SetLayer(BoardLayers.Bubble);
+        circleCollider?.SetLayer(AimLayers.Bubble);
     }
 
     /// <summary>The bubble is about to go: it no longer stops shots.</summary>

@@ -10,8 +10,8 @@ namespace Orvane.Game.Tests.Board.Aiming;
 
 /// <summary>
 /// A headless board for aiming: a camera framing an 11-wide board of unit bubbles, the walls and top line,
-/// board bubbles with colliders drawn from lines of text ('.' empty, '1'..'7' a colour, 'S' a stone,
-/// 'B' a black hole), a launcher near the bottom that fires pooled colour bubbles, and the aim controller.
+/// board bubbles with colliders drawn from a board picture (the legend of <see cref="BoardPicture"/>; the aim
+/// needs only colours, stones and black holes), a launcher near the bottom that fires pooled colour bubbles, and the aim controller.
 /// Shots go through the pointer: press above the launcher, drag, release.
 /// </summary>
 internal sealed class AimScene
@@ -39,7 +39,8 @@ internal sealed class AimScene
         Engine = Host.Engine;
         Engine.AddPreUpdate(Events);
 
-        var columns = 11;
+        var cells = BoardPicture.Parse(rows);
+        var columns = BoardPicture.Columns;
         var totalWidth = TileSize * (columns + 0.48f) * 0.94f;
         var camera = Engine.Camera;
         camera.OrthographicSize = totalWidth * 1.01f * (camera.ScreenHeight / (float)camera.ScreenWidth) * 0.5f;
@@ -56,7 +57,7 @@ internal sealed class AimScene
             {
                 var position = LevelUtils.CalculatePosition(Layout, r, c, 0f);
                 TilePositions[r].Add(position);
-                if (MakeBoardBubble(board, rows[r][c]) is not { } bubble) continue;
+                if (MakeBoardBubble(board, cells[r][c]) is not { } bubble) continue;
                 bubble.Node.Position = position;
                 bubble.Row = r;
                 bubble.Column = c;
@@ -121,15 +122,15 @@ internal sealed class AimScene
         return shot;
     }
 
-    private static Bubble? MakeBoardBubble(Node board, char cell)
+    private static Bubble? MakeBoardBubble(Node board, PictureCell cell)
     {
-        Bubble? bubble = cell switch
+        Bubble? bubble = cell.Kind switch
         {
-            '.' => null,
-            'S' => board.CreateChild("Stone").AddComponent(new BlockerBubble { Type = BlockerBubbleType.Stone }),
-            'B' => board.CreateChild("BlackHole").AddComponent(new BlockerBubble { Type = BlockerBubbleType.BlackHole }),
-            >= '1' and <= '7' => board.CreateChild("Colour").AddComponent(new ColorBubble { Type = (ColorBubbleType)(cell - '0') }),
-            _ => throw new ArgumentException($"Unknown cell '{cell}'"),
+            CellKind.Empty => null,
+            CellKind.Stone => board.CreateChild("Stone").AddComponent(new BlockerBubble { Type = BlockerBubbleType.Stone }),
+            CellKind.BlackHole => board.CreateChild("BlackHole").AddComponent(new BlockerBubble { Type = BlockerBubbleType.BlackHole }),
+            CellKind.Color => board.CreateChild("Colour").AddComponent(new ColorBubble { Type = cell.Color }),
+            _ => throw new ArgumentException($"The aiming board has no {cell.Kind}"),
         };
         if (bubble is null) return null;
         var collider = bubble.Node.AddComponent<CircleCollider>();

@@ -138,7 +138,7 @@ public class ShooterTests
     [Fact]
     public void A_landing_beside_a_black_hole_shows_at_full_size_while_others_grow_in()
     {
-        var scene = new AimScene("1...B......", "...........", "...........");
+        var scene = new AimScene("1...H......", "...........", "...........");
 
         scene.AimAt(scene.AimPoint(70));
         scene.Host.Release();

@@ -46,7 +46,7 @@ public class CoverHitTests
         Assert.Empty(stone.CoverTypes);
         Assert.False(bubble.IsAlive);
         Assert.Equal(BoardScene.Position(1, 5), stone.Node.Position);
-        Assert.Equal(scene.Host.Engine.Physics.Layers.IndexOf(BoardLayers.Bubble), stone.circleCollider!.Layer);
+        Assert.Equal(scene.Host.Engine.Physics.Layers.IndexOf(AimLayers.Bubble), stone.circleCollider!.Layer);
         // The lock object went back to its pool with the old bubble rather than staying on the stone.
         Assert.Equal(0, scene.Pools.CoverPools[(int)CoverType.Lock]!.CountActive);
     }

@@ -10,7 +10,7 @@ namespace Orvane.Game.Tests.Board.Logic;
 
 /// <summary>
 /// A headless level around the rules engine: real pools, factory and bubbles built from a board picture
-/// (the characters of <see cref="BoardFixture"/>), with this object standing in for the level controller
+/// (the legend of <see cref="BoardPicture"/>), with this object standing in for the level controller
 /// and the launcher. It records points, scrolls, sounds and the board events so a case can assert on them.
 /// </summary>
 internal sealed class BoardScene : ILevelSession, ILauncher, IBoardAudio
@@ -65,32 +65,30 @@ internal sealed class BoardScene : ILevelSession, ILauncher, IBoardAudio
         });
         Bus.Subscribe(SpecialBubbleShotEndEventArgs.EventId, (_, e) => ShotEnds.Add(((SpecialBubbleShotEndEventArgs)e).BoosterType));
 
-        Level = new Level(lines.Length, 11);
-        for (var r = 0; r < lines.Length; r++)
-        {
-            Assert.Equal(11, lines[r].Length);
-            for (var c = 0; c < 11; c++)
-            {
-                var b = Make(lines[r][c]);
-                if (b is not null) Place(b, r, c);
-            }
-        }
+        var cells = BoardPicture.Parse(lines);
+        Level = new Level(cells.Length, BoardPicture.Columns);
+        for (var r = 0; r < cells.Length; r++)
+            for (var c = 0; c < BoardPicture.Columns; c++)
+                if (Make(cells[r][c]) is { } b) Place(b, r, c);
         Logic.SetGameInfo(Level, null, Layout, null);
         Logic.StartGame();
     }
 
     public static BoardScene Build(params string[] lines) => new(lines);
 
-    public Bubble? Make(char ch) => ch switch
+    /// <summary>A pooled bubble for one character of the picture legend; null for an empty cell.</summary>
+    public Bubble? Make(char ch) => Make(BoardPicture.Cell(ch));
+
+    private Bubble? Make(PictureCell cell) => cell.Kind switch
     {
-        '.' => null,
-        'S' => Factory.CreateBlocker(BlockerBubbleType.Stone),
-        'H' => Factory.CreateBlocker(BlockerBubbleType.BlackHole),
-        'C' => Factory.CreateBubble(new BoosterTileInfo { BubbleType = BoosterBubbleType.Cloud }),
-        'L' => Factory.CreateBubble(new BoosterTileInfo { BubbleType = BoosterBubbleType.Lighting }),
-        'B' => Factory.CreateBubble(new BoosterTileInfo { BubbleType = BoosterBubbleType.Bomb }),
-        >= '1' and <= '7' => Factory.CreateColorBubble((ColorBubbleType)(ch - '0')),
-        _ => throw new ArgumentException($"Unknown cell '{ch}'"),
+        CellKind.Empty => null,
+        CellKind.Color => Factory.CreateColorBubble(cell.Color),
+        CellKind.Stone => Factory.CreateBlocker(BlockerBubbleType.Stone),
+        CellKind.BlackHole => Factory.CreateBlocker(BlockerBubbleType.BlackHole),
+        CellKind.Cloud => Factory.CreateBubble(new BoosterTileInfo { BubbleType = BoosterBubbleType.Cloud }),
+        CellKind.HorizontalBomb => Factory.CreateBubble(new BoosterTileInfo { BubbleType = BoosterBubbleType.Lighting }),
+        CellKind.Bomb => Factory.CreateBubble(new BoosterTileInfo { BubbleType = BoosterBubbleType.Bomb }),
+        _ => throw new ArgumentException($"No pooled bubble for {cell.Kind}"),
     };
 
     public static Vector2 Position(int row, int column) => LevelUtils.CalculatePosition(Layout, row, column, 0f);
@@ -129,25 +127,14 @@ internal sealed class BoardScene : ILevelSession, ILauncher, IBoardAudio
     /// <summary>Runs the turn's timed steps to the end (destruction, falls, fades).</summary>
     public void Settle(float seconds = 2.5f) => Host.RunFor(seconds);
 
-    /// <summary>The board as text, for comparing with a picture.</summary>
+    /// <summary>The board as a picture in the same legend, for comparing with the one a case drew.</summary>
     public string[] Picture()
     {
         var lines = new string[Level.Rows];
         for (var r = 0; r < Level.Rows; r++)
         {
-            var chars = new char[11];
-            for (var c = 0; c < 11; c++)
-                chars[c] = Level.GetTile(r, c) switch
-                {
-                    null => '.',
-                    ColorBubble cb => (char)('0' + (int)cb.Type),
-                    BlackHoleBlockerBubble => 'H',
-                    BlockerBubble => 'S',
-                    CloudBoosterBubble => 'C',
-                    HorizontalBombBubble => 'L',
-                    BombBubble => 'B',
-                    _ => '?',
-                };
+            var chars = new char[BoardPicture.Columns];
+            for (var c = 0; c < BoardPicture.Columns; c++) chars[c] = BoardPicture.Symbol(Level.GetTile(r, c));
             lines[r] = new string(chars);
         }
         return lines;
@@ -170,7 +157,7 @@ internal sealed class BoardScene : ILevelSession, ILauncher, IBoardAudio
         wall.Position = new Vector2(0f, y);
         var box = wall.AddComponent<BoxCollider>();
         box.Size = new Vector2(40f, 1f);
-        box.SetLayer(BoardLayers.OuterWall);
+        box.SetLayer(AimLayers.OuterWall);
         return box;
     }
 

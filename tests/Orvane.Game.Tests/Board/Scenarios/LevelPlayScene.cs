@@ -16,8 +16,8 @@ using OV;
 
 namespace Orvane.Game.Tests.Board.Scenarios;
 
-/// <summary>An authored level: its board picture (one character per cell, '.' empty, '1'..'7' colours,
-/// 'S' stone, 'H' black hole, 'C' cloud), bubbles, scripted shots and the rule for random shots.</summary>
+/// <summary>An authored level: its board picture (the legend of <see cref="BoardPicture"/>; a level table holds
+/// colours, stones, black holes and clouds), bubbles, scripted shots and the rule for random shots.</summary>
 internal sealed record AuthoredLevel(string[] Board, int Bubbles, int[] Shots, int RandomRule = 0, int[]? Stars = null);
 
 /// <summary>
@@ -138,6 +138,16 @@ internal sealed class LevelPlayScene : IDisposable
         _ => new Other(e.GetType().Name),
     };
 
+    private static int BallCode(PictureCell cell) => cell.Kind switch
+    {
+        CellKind.Empty => 0,
+        CellKind.Color => (int)cell.Color,
+        CellKind.Stone => (int)BlockerBubbleType.Stone,
+        CellKind.BlackHole => (int)BlockerBubbleType.BlackHole,
+        CellKind.Cloud => (int)BoosterBubbleType.Cloud,
+        _ => throw new ArgumentException($"A level table has no ball code for {cell.Kind}"),
+    };
+
     private static string TableText(AuthoredLevel[] levels)
     {
         var text = new StringBuilder();
@@ -145,20 +155,9 @@ internal sealed class LevelPlayScene : IDisposable
         {
             var l = levels[i];
             var groups = new List<string>();
-            foreach (var line in l.Board)
-            {
-                Assert.Equal(11, line.Length);
-                foreach (var ch in line)
-                {
-                    var code = ch switch
-                    {
-                        '.' => 0, 'S' => 9, 'H' => 12, 'C' => 13,
-                        >= '1' and <= '7' => ch - '0',
-                        _ => throw new ArgumentException($"Unknown cell '{ch}'"),
-                    };
-                    groups.Add($"{code},0,0,0,0,0,0,0,0,0");
-                }
-            }
+            foreach (var row in BoardPicture.Parse(l.Board))
+                foreach (var cell in row)
+                    groups.Add($"{BallCode(cell)},0,0,0,0,0,0,0,0,0");
             var tiles = groups.Count == 0 ? "" : "[" + string.Join("],[", groups) + "]";
             var stars = l.Stars ?? [100, 200, 300];
             text.Append(CultureInfo.InvariantCulture,

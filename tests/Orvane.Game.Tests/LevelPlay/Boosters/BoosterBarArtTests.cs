@@ -4,7 +4,7 @@ using Orvane.Booster;
 using Orvane.Engine.Content;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
-using Orvane.Game.Tests.Assets;
+using Orvane.Game.Tests.Config;
 using Orvane.LevelPlay.Screen;
 using Orvane.Procedure;
 
@@ -38,7 +38,7 @@ public class BoosterBarArtTests
     [Fact]
     public void Every_bar_button_loads_its_slot_badge_price_and_ring_and_the_orb_buttons_their_frame_and_glow()
     {
-        using var game = new HeadlessGame(new FolderAssetSource(RepoContent.Folder), new GameOptions { StartLevel = 2, SkipStartMenu = true, SkipGuides = true },
+        using var game = new HeadlessGame(new FolderAssetSource(RepoContent.Root), new GameOptions { StartLevel = 2, SkipStartMenu = true, SkipGuides = true },
             textures: new HeaderSizeTextures());
         GameView? view = null;
         for (var i = 0; i < 3000 && view is not { BoosterItems.Count: > 0 }; i++)

@@ -1,8 +1,9 @@
-namespace Orvane.Engine.Storage;
+namespace Orvane.Desktop.Hosting;
 
 /// <summary>
-/// Where the player's saves live. An explicit path (the host's command-line option) wins, then the environment
-/// variable <see cref="EnvironmentVariable"/>, then the platform's per-user data folder plus "Orvane":
+/// Where the player's saves live on this desktop; the engine and the game only ever see the folder this
+/// resolves. An explicit path (the host's command-line option) wins, then the environment variable
+/// <see cref="EnvironmentVariable"/>, then the platform's per-user data folder plus "Orvane":
 /// $XDG_DATA_HOME or ~/.local/share on Linux, ~/Library/Application Support on macOS, %APPDATA% on Windows.
 /// </summary>
 public static class UserDataFolder

@@ -1,6 +1,6 @@
-using Orvane.Engine.Storage;
+using Orvane.Desktop.Hosting;
 
-namespace Orvane.Engine.Tests.Storage;
+namespace Orvane.Desktop.Tests;
 
 public class UserDataFolderTests
 {
