@@ -56,6 +56,18 @@ public sealed class CircleCollider : Collider2D
         return d.LengthSquared() <= r * r ? point : c + CastMath.SafeNormalize(d, Vector2.UnitX) * r;
     }
 
+    internal override bool IsOutOfReach(Vector2 origin, Vector2 direction, float maxDistance, float radius)
+    {
+        Refresh();
+        var reach = _worldRadius + radius + PhysicsWorld.ContactSkin + ReachSlack;
+        var w = _worldCenter - origin;
+        // Behind the start or beyond the end by more than the reach, or farther than it from the line.
+        var along = Vector2.Dot(w, direction);
+        if (along < -reach || along > maxDistance + reach) return true;
+        var across = w.X * direction.Y - w.Y * direction.X;
+        return across * across > reach * reach;
+    }
+
     internal override bool Sweep(Vector2 origin, Vector2 direction, float maxDistance, float radius,
         out float distance, out Vector2 normal)
     {

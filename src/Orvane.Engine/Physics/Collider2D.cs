@@ -73,6 +73,17 @@ public abstract class Collider2D : Behaviour
     internal abstract bool Sweep(Vector2 origin, Vector2 direction, float maxDistance, float radius,
         out float distance, out Vector2 normal);
 
+    /// <summary>
+    /// True only when a circle of <paramref name="radius"/> cast from <paramref name="origin"/> along the unit
+    /// <paramref name="direction"/> for <paramref name="maxDistance"/> can neither start touching the shape nor
+    /// meet it: a cheap test that lets a cast pass over far shapes. A shape that may be reached answers false and
+    /// is tried in full, so a cast finds exactly what it would without the test.
+    /// </summary>
+    internal virtual bool IsOutOfReach(Vector2 origin, Vector2 direction, float maxDistance, float radius) => false;
+
+    /// <summary>Slack of <see cref="IsOutOfReach"/>, far beyond the rounding of the full test.</summary>
+    private protected const float ReachSlack = 1e-3f;
+
     protected internal sealed override void OnEnable() => Engine.Physics.Add(this);
 
     protected internal sealed override void OnDisable() => Engine.Physics.Remove(this);

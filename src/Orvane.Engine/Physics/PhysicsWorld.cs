@@ -66,6 +66,7 @@ public sealed partial class PhysicsWorld
         {
             var c = _colliders[i];
             if ((layerMask & c.LayerMask) == 0 || (c.IsTrigger && !includeTriggers) || !c.IsActiveAndEnabled) continue;
+            if (c.IsOutOfReach(origin, dir, distance, radius)) continue;
             var closest = c.ClosestPoint(origin);
             var gap = Vector2.Distance(closest, origin) - radius;
             if (gap <= ContactSkin)
