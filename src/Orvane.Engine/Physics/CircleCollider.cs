@@ -61,6 +61,7 @@ public sealed class CircleCollider : Collider2D
         Refresh();
         var reach = _worldRadius + radius + PhysicsWorld.ContactSkin + ReachSlack;
         var w = _worldCenter - origin;
+        if (direction == Vector2.Zero) return w.LengthSquared() > reach * reach;
         // Behind the start or beyond the end by more than the reach, or farther than it from the line.
         var along = Vector2.Dot(w, direction);
         if (along < -reach || along > maxDistance + reach) return true;
