@@ -82,7 +82,7 @@ public abstract class Collider2D : Behaviour
     internal virtual bool IsOutOfReach(Vector2 origin, Vector2 direction, float maxDistance, float radius) => false;
 
     /// <summary>Slack of <see cref="IsOutOfReach"/>, far beyond the rounding of the full test.</summary>
-    private protected const float ReachSlack = 1e-3f;
+    internal const float ReachSlack = 1e-3f;
 
     protected internal sealed override void OnEnable() => Engine.Physics.Add(this);
 

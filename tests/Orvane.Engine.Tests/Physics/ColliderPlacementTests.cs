@@ -67,4 +67,41 @@ public class ColliderPlacementTests
         // A cast starting beside it touches it from the start, within the contact skin.
         Assert.Equal(offset <= 0.6f + PhysicsWorld.ContactSkin, physics.CircleCast(new Vector2(10f, 30f), 0.1f, Vector2.Zero, 0f, mask, out _));
     }
+
+    [Fact]
+    public void Casts_on_a_world_held_still_find_the_same_hits_in_the_same_order_as_the_full_walk()
+    {
+        var scene = new CastScene();
+        var physics = scene.Engine.Physics;
+        // A board of touching bubbles, some of them equally far from the launcher, and the scene's walls.
+        for (var r = 0; r < 12; r++)
+            for (var c = 0; c < 9; c++)
+                if ((r * 7 + c * 3) % 5 != 0) scene.Circle($"B{r}.{c}", new Vector2(-2.4f + 0.6f * c + (r % 2) * 0.3f, 9f + 0.52f * r), 0.3f, "Bubble");
+        var mask = scene.Mask("Bubble", "Wall", "TopLine");
+        var free = new List<string>();
+        var held = new List<string>();
+        void Casts(List<string> into)
+        {
+            var hits = new RaycastHit2D[5];
+            for (var i = 0; i <= 200; i++)
+            {
+                var angle = 0.2f + 2.74f * i / 200f;
+                var origin = new Vector2(0f, -4f + (i % 3) * 0.7f);
+                var n = physics.CircleCast(origin, 0.1f, new Vector2(MathF.Cos(angle), MathF.Sin(angle)), 100f, mask, hits);
+                into.Add(string.Join(" ", hits.Take(n).Select(h => $"{h.Collider.Node.Name}@{h.Distance:R}")));
+            }
+        }
+
+        Casts(free);
+        physics.HoldStill(0.1f);
+        Casts(held);
+        Assert.Equal(free, held);
+
+        // A bubble leaving the world ends the hold: the casts see it gone.
+        var first = free.Select(line => line.Split(' ')[0].Split('@')[0]).First(name => name.StartsWith('B'));
+        scene.Engine.Root.Find(first)!.SetActive(false);
+        var after = new List<string>();
+        Casts(after);
+        Assert.DoesNotContain(after, line => line.Contains(first + "@", StringComparison.Ordinal));
+    }
 }

@@ -31,6 +31,7 @@ public sealed class ShotPlanner
     private BubbleShooter.Level _copy = new(0, 0);
     private bool[] _reached = [];
     private long _judgedFrame = -1;
+    private long _heldFrame = -1;
 
     public ShotPlanner(SimLevel level)
     {
@@ -54,6 +55,14 @@ public sealed class ShotPlanner
         var pointer = camera.ScreenToWorld(camera.WorldToScreen(aimPoint));
         var origin = _level.Shooter.Node.Position;
         var direction = Vector2.Normalize(pointer - origin);
+        // Nothing moves between two frames while the player looks at its aims: the world may sort its
+        // bubbles into a grid once for every cast until the next frame.
+        var frame = _level.Host.Engine.Clock.FrameCount;
+        if (frame != _heldFrame)
+        {
+            _level.Host.Engine.Physics.HoldStill(ShotPath.CastRadius);
+            _heldFrame = frame;
+        }
         var topLine = _path.Compute(origin, direction, false, _points);
         if (_points.Count < 2)
         {
