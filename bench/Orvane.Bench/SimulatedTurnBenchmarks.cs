@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Orvane.BubbleShooter;
 using Orvane.Framework.DataTables;
 using Orvane.SimPlayer;
 
@@ -8,11 +9,14 @@ namespace Orvane.Bench;
 /// The simulated player's speed on one core: one seeded play of a shipped level through the real level scene,
 /// from building the scene to the result, at the typical skill (48 aims looked at per turn, a swap when it pays).
 /// Divide the turns printed at setup by the mean time for turns per second; the calibration plays 64 such runs
-/// of each of the 465 levels.
+/// of each of the 465 levels. <see cref="PlanTurn"/> is the planning of one turn alone: both bubbles' aims looked at
+/// on the level's opening board by a fresh planner, every landing cell judged afresh.
 /// </summary>
+[MemoryDiagnoser]
 public class SimulatedTurnBenchmarks
 {
     private DRLevelConfig _row = null!;
+    private SimLevel _opening = null!;
 
     /// <summary>A plain early level, a hard mid-set level with covers, a tall late one.</summary>
     [Params(12, 150, 400)]
@@ -26,6 +30,24 @@ public class SimulatedTurnBenchmarks
             throw new InvalidOperationException(error);
         _row = table.GetAllDataRows().Single(r => r.Level == Level);
         Console.WriteLine($"// level {Level}: {PlayOnce()} turns per run");
+        _opening = new SimLevel(_row, seed: 11);
+        if (!_opening.Host.RunUntil(() => _opening.IsReady, SimulatedPlayer.MaxFramesPerTurn))
+            throw new InvalidOperationException("the level never became ready for its first shot");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _opening.Dispose();
+
+    /// <summary>The typical player's 48 aims for each of the two bubbles; answers the sum of the values, so nothing is left out.</summary>
+    [Benchmark]
+    public double PlanTurn()
+    {
+        var planner = new ShotPlanner(_opening);
+        var sum = 0.0;
+        foreach (var color in new[] { ColorBubbleType.Red, ColorBubbleType.Blue })
+            for (var i = 0; i < PlayerSkill.Typical.Candidates; i++)
+                sum += planner.Plan(SimulatedPlayer.MinDegrees + (SimulatedPlayer.MaxDegrees - SimulatedPlayer.MinDegrees) * (i + 0.37) / PlayerSkill.Typical.Candidates, color).Value;
+        return sum;
     }
 
     [Benchmark]

@@ -9,29 +9,61 @@ namespace Orvane.Engine.Physics;
 public sealed class BoxCollider : Collider2D
 {
     private Vector2 _size = Vector2.One;
+    private Vector2 _worldCenter;
+    private Vector2 _worldHalf;
+    private Vector2 _axisX;
+    private Vector2 _axisY;
 
     /// <summary>Width and height in local units; negative or NaN components are taken as 0.</summary>
     public Vector2 Size
     {
         get => _size;
-        set => _size = new Vector2(value.X > 0f ? value.X : 0f, value.Y > 0f ? value.Y : 0f);
+        set
+        {
+            _size = new Vector2(value.X > 0f ? value.X : 0f, value.Y > 0f ? value.Y : 0f);
+            ForgetShape();
+        }
     }
 
     /// <summary>Centre in world space.</summary>
-    public Vector2 WorldCenter => Node.TransformPoint(Offset);
+    public Vector2 WorldCenter
+    {
+        get
+        {
+            Refresh();
+            return _worldCenter;
+        }
+    }
 
     /// <summary>Half width and half height in world units.</summary>
-    public Vector2 WorldHalfExtents => _size * 0.5f * Vector2.Abs(Node.LossyScale);
+    public Vector2 WorldHalfExtents
+    {
+        get
+        {
+            Refresh();
+            return _worldHalf;
+        }
+    }
+
+    // The centre, half extents and the turned unit axes, worked out again only after the node moved.
+    private void Refresh()
+    {
+        if (ShapeIsCurrent()) return;
+        _worldCenter = Node.TransformPoint(Offset);
+        _worldHalf = _size * 0.5f * Vector2.Abs(Node.LossyScale);
+        var (sin, cos) = MathF.SinCos(Node.Rotation);
+        _axisX = new Vector2(cos, sin);
+        _axisY = new Vector2(-sin, cos);
+    }
 
     /// <summary>The four corners in world space, counter-clockwise from the bottom left (before rotation).</summary>
     public void GetWorldCorners(Span<Vector2> corners)
     {
-        var c = WorldCenter;
-        var h = WorldHalfExtents;
-        var rot = Node.Rotation;
-        var (sin, cos) = MathF.SinCos(rot);
-        var ax = new Vector2(cos, sin) * h.X;
-        var ay = new Vector2(-sin, cos) * h.Y;
+        Refresh();
+        var c = _worldCenter;
+        var h = _worldHalf;
+        var ax = _axisX * h.X;
+        var ay = _axisY * h.Y;
         corners[0] = c - ax - ay;
         corners[1] = c + ax - ay;
         corners[2] = c + ax + ay;
@@ -40,11 +72,11 @@ public sealed class BoxCollider : Collider2D
 
     public override Vector2 ClosestPoint(Vector2 point)
     {
-        var c = WorldCenter;
-        var h = WorldHalfExtents;
-        var (sin, cos) = MathF.SinCos(Node.Rotation);
-        var ux = new Vector2(cos, sin);
-        var uy = new Vector2(-sin, cos);
+        Refresh();
+        var c = _worldCenter;
+        var h = _worldHalf;
+        var ux = _axisX;
+        var uy = _axisY;
         var d = point - c;
         var lx = Math.Clamp(Vector2.Dot(d, ux), -h.X, h.X);
         var ly = Math.Clamp(Vector2.Dot(d, uy), -h.Y, h.Y);

@@ -11,6 +11,9 @@ namespace Orvane.Engine.Physics;
 public abstract class Collider2D : Behaviour
 {
     private int _layer = PhysicsLayers.Default;
+    private Vector2 _offset;
+    // The node's transform version the shape's world placement was last worked out at; -1 when it must be again.
+    private int _shapeVersion = -1;
 
     private protected Collider2D() { }
 
@@ -25,7 +28,15 @@ public abstract class Collider2D : Behaviour
     public int LayerMask => 1 << _layer;
 
     /// <summary>Shape offset from the node's origin, in the node's local space.</summary>
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            _offset = value;
+            ForgetShape();
+        }
+    }
 
     /// <summary>
     /// A trigger is a sensor shape: casts still see it while <see cref="PhysicsWorld.QueriesHitTriggers"/> is
@@ -62,9 +73,36 @@ public abstract class Collider2D : Behaviour
     internal abstract bool Sweep(Vector2 origin, Vector2 direction, float maxDistance, float radius,
         out float distance, out Vector2 normal);
 
+    /// <summary>
+    /// True only when a circle of <paramref name="radius"/> cast from <paramref name="origin"/> along the unit
+    /// <paramref name="direction"/> for <paramref name="maxDistance"/> can neither start touching the shape nor
+    /// meet it: a cheap test that lets a cast pass over far shapes. A shape that may be reached answers false and
+    /// is tried in full, so a cast finds exactly what it would without the test.
+    /// </summary>
+    internal virtual bool IsOutOfReach(Vector2 origin, Vector2 direction, float maxDistance, float radius) => false;
+
+    /// <summary>Slack of <see cref="IsOutOfReach"/>, far beyond the rounding of the full test.</summary>
+    internal const float ReachSlack = 1e-3f;
+
     protected internal sealed override void OnEnable() => Engine.Physics.Add(this);
 
     protected internal sealed override void OnDisable() => Engine.Physics.Remove(this);
+
+    /// <summary>
+    /// True when the world placement worked out last still holds (the node has not moved, turned or been scaled,
+    /// nor any node above it); false once, after which the caller works it out again and it is taken as current.
+    /// Casts ask for every shape many times between two moves, and the world scale walks every parent.
+    /// </summary>
+    private protected bool ShapeIsCurrent()
+    {
+        var version = Node.TransformVersion;
+        if (version == _shapeVersion) return true;
+        _shapeVersion = version;
+        return false;
+    }
+
+    /// <summary>A setting of the shape changed: its world placement is worked out again at the next question.</summary>
+    private protected void ForgetShape() => _shapeVersion = -1;
 
     /// <summary>Largest absolute world scale of the node, used to scale radii.</summary>
     private protected float UniformScale()

@@ -34,7 +34,8 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (c.Node != node && (s.LayerMask & c.LayerMask) != 0 && c.IsActiveAndEnabled && Overlaps(c, center, radius))
+            if (c.Node != node && (s.LayerMask & c.LayerMask) != 0 && c.IsActiveAndEnabled
+                && !c.IsOutOfReach(center, Vector2.Zero, 0f, radius) && Overlaps(c, center, radius))
                 current.Add(c);
         }
         if (s.Continuous && s.HasLastCenter && s.LastCenter != center) AddSwept(s, center, radius);

@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
 
     private readonly GameClock _clock;
     private readonly List<Collider2D> _colliders = new();
+    private int _collidersVersion;
     private readonly List<FallingBody> _bodies = new();
     private readonly List<TriggerCircle> _sensors = new();
 
@@ -62,24 +63,34 @@ public sealed partial class PhysicsWorld
         var dir = CastMath.SafeNormalize(direction, Vector2.Zero);
         var moving = dir != Vector2.Zero;
         var count = 0;
-        for (var i = 0; i < _colliders.Count; i++)
+        if (StillCandidates(origin, dir, distance, radius))
         {
-            var c = _colliders[i];
-            if ((layerMask & c.LayerMask) == 0 || (c.IsTrigger && !includeTriggers) || !c.IsActiveAndEnabled) continue;
-            var closest = c.ClosestPoint(origin);
-            var gap = Vector2.Distance(closest, origin) - radius;
-            if (gap <= ContactSkin)
-            {
-                Insert(results, ref count, new RaycastHit2D(c, closest, origin, -dir, 0f, 0f));
-                continue;
-            }
-            if (!moving || !c.Sweep(origin, dir, distance, radius, out var t, out var normal)) continue;
-            if (count == results.Length && t >= results[count - 1].Distance) continue;
-            var centroid = origin + dir * t;
-            var fraction = float.IsPositiveInfinity(distance) ? 0f : t / distance;
-            Insert(results, ref count, new RaycastHit2D(c, centroid - normal * radius, centroid, normal, t, fraction));
+            foreach (var i in _stillCandidates) Try(_colliders[i], origin, radius, dir, moving, distance, layerMask, includeTriggers, results, ref count);
+        }
+        else
+        {
+            for (var i = 0; i < _colliders.Count; i++) Try(_colliders[i], origin, radius, dir, moving, distance, layerMask, includeTriggers, results, ref count);
         }
         return count;
+    }
+
+    private static void Try(Collider2D c, Vector2 origin, float radius, Vector2 dir, bool moving, float distance, int layerMask,
+        bool includeTriggers, Span<RaycastHit2D> results, ref int count)
+    {
+        if ((layerMask & c.LayerMask) == 0 || (c.IsTrigger && !includeTriggers) || !c.IsActiveAndEnabled) return;
+        if (c.IsOutOfReach(origin, dir, distance, radius)) return;
+        var closest = c.ClosestPoint(origin);
+        var gap = Vector2.Distance(closest, origin) - radius;
+        if (gap <= ContactSkin)
+        {
+            Insert(results, ref count, new RaycastHit2D(c, closest, origin, -dir, 0f, 0f));
+            return;
+        }
+        if (!moving || !c.Sweep(origin, dir, distance, radius, out var t, out var normal)) return;
+        if (count == results.Length && t >= results[count - 1].Distance) return;
+        var centroid = origin + dir * t;
+        var fraction = float.IsPositiveInfinity(distance) ? 0f : t / distance;
+        Insert(results, ref count, new RaycastHit2D(c, centroid - normal * radius, centroid, normal, t, fraction));
     }
 
     /// <summary>The nearest hit of <see cref="CircleCast(Vector2, float, Vector2, float, int, Span{RaycastHit2D})"/>, if any.</summary>
@@ -134,9 +145,17 @@ public sealed partial class PhysicsWorld
         UpdateTriggers();
     }
 
-    internal void Add(Collider2D c) => _colliders.Add(c);
+    internal void Add(Collider2D c)
+    {
+        _colliders.Add(c);
+        _collidersVersion++;
+    }
 
-    internal void Remove(Collider2D c) => _colliders.Remove(c);
+    internal void Remove(Collider2D c)
+    {
+        _colliders.Remove(c);
+        _collidersVersion++;
+    }
 
     internal void Add(FallingBody b) => _bodies.Add(b);
 

@@ -9,18 +9,64 @@ namespace Orvane.Engine.Physics;
 public sealed class SegmentCollider : Collider2D
 {
     /// <summary>First end in local units (the offset is added).</summary>
-    public Vector2 PointA { get; set; } = new(-0.5f, 0f);
+    public Vector2 PointA
+    {
+        get => _pointA;
+        set
+        {
+            _pointA = value;
+            ForgetShape();
+        }
+    }
 
     /// <summary>Second end in local units (the offset is added).</summary>
-    public Vector2 PointB { get; set; } = new(0.5f, 0f);
+    public Vector2 PointB
+    {
+        get => _pointB;
+        set
+        {
+            _pointB = value;
+            ForgetShape();
+        }
+    }
 
-    public Vector2 WorldPointA => Node.TransformPoint(PointA + Offset);
+    public Vector2 WorldPointA
+    {
+        get
+        {
+            Refresh();
+            return _worldA;
+        }
+    }
 
-    public Vector2 WorldPointB => Node.TransformPoint(PointB + Offset);
+    public Vector2 WorldPointB
+    {
+        get
+        {
+            Refresh();
+            return _worldB;
+        }
+    }
 
-    public override Vector2 ClosestPoint(Vector2 point) => CastMath.ClosestOnSegment(point, WorldPointA, WorldPointB);
+    public override Vector2 ClosestPoint(Vector2 point)
+    {
+        Refresh();
+        return CastMath.ClosestOnSegment(point, _worldA, _worldB);
+    }
+
+    private void Refresh()
+    {
+        if (ShapeIsCurrent()) return;
+        _worldA = Node.TransformPoint(_pointA + Offset);
+        _worldB = Node.TransformPoint(_pointB + Offset);
+    }
 
     internal override bool Sweep(Vector2 origin, Vector2 direction, float maxDistance, float radius,
         out float distance, out Vector2 normal) =>
         CastMath.RayCapsule(origin, direction, maxDistance, WorldPointA, WorldPointB, radius, out distance, out normal);
+
+    private Vector2 _pointA = new(-0.5f, 0f);
+    private Vector2 _pointB = new(0.5f, 0f);
+    private Vector2 _worldA;
+    private Vector2 _worldB;
 }

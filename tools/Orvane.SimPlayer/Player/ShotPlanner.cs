@@ -11,7 +11,7 @@ namespace Orvane.SimPlayer;
 /// The aim point goes through the same pixel conversion as the pointer does, so the direction predicted is
 /// the direction the aim controller computes. A landing is judged by the colour group it would make
 /// (<see cref="LevelUtils.GetMatches"/>; bubbles a lock, water or ice protect stay), the bubbles that would
-/// then fall (<see cref="LevelUtils.FindFloatingIslands"/>), and otherwise by how many bubbles of its colour
+/// then fall (those of the floating islands, <see cref="LevelUtils.FindFloatingIslands"/>), and otherwise by how many bubbles of its colour
 /// it would touch and how low it would hang.
 /// </remarks>
 public sealed class ShotPlanner
@@ -22,6 +22,16 @@ public sealed class ShotPlanner
     private readonly SimLevel _level;
     private readonly ShotPath _path;
     private readonly List<Vector3> _points = new(ShotPath.MaxCasts + 1);
+    private readonly Dictionary<(int Row, int Column, ColorBubbleType Color), double> _judged = new();
+    private readonly ColorBubble _probe = new();
+    private readonly List<ColorBubble> _group = new();
+    private readonly HashSet<Bubble> _members = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Bubble> _neighbours = new(6);
+    private readonly Stack<Bubble> _stack = new();
+    private BubbleShooter.Level _copy = new(0, 0);
+    private bool[] _reached = [];
+    private long _judgedFrame = -1;
+    private long _heldFrame = -1;
 
     public ShotPlanner(SimLevel level)
     {
@@ -45,6 +55,14 @@ public sealed class ShotPlanner
         var pointer = camera.ScreenToWorld(camera.WorldToScreen(aimPoint));
         var origin = _level.Shooter.Node.Position;
         var direction = Vector2.Normalize(pointer - origin);
+        // Nothing moves between two frames while the player looks at its aims: the world may sort its
+        // bubbles into a grid once for every cast until the next frame.
+        var frame = _level.Host.Engine.Clock.FrameCount;
+        if (frame != _heldFrame)
+        {
+            _level.Host.Engine.Physics.HoldStill(ShotPath.CastRadius);
+            _heldFrame = frame;
+        }
         var topLine = _path.Compute(origin, direction, false, _points);
         if (_points.Count < 2)
         {
@@ -66,16 +84,45 @@ public sealed class ShotPlanner
     }
 
     /// <summary>What landing a bubble of <paramref name="color"/> in <paramref name="tile"/> is worth.</summary>
+    /// <remarks>
+    /// Many aims of one turn settle in the same cell, so each cell and colour is judged once per frame of the
+    /// game: the board cannot change between two questions asked in the same frame.
+    /// </remarks>
     public double Judge(ColorBubbleType color, EmptyTileInfo tile, bool swallowed)
     {
         if (tile.IsInvalid) return -50;
         if (swallowed) return -4;
-        var copy = Copy(_level.Board, tile.Row);
-        var probe = new ColorBubble { Type = color, Row = tile.Row, Column = tile.Column };
+        var frame = _level.Host.Engine.Clock.FrameCount;
+        if (frame != _judgedFrame)
+        {
+            _judged.Clear();
+            _judgedFrame = frame;
+        }
+        var key = (tile.Row, tile.Column, color);
+        if (_judged.TryGetValue(key, out var value)) return value;
+        value = JudgeAfresh(color, tile);
+        _judged[key] = value;
+        return value;
+    }
+
+    private double JudgeAfresh(ColorBubbleType color, EmptyTileInfo tile)
+    {
+        var copy = CopyBoard(tile.Row);
+        var probe = _probe;
+        probe.Type = color;
+        probe.Row = tile.Row;
+        probe.Column = tile.Column;
         copy.Tiles[tile.Row][tile.Column] = probe;
-        var group = LevelUtils.GetMatches(copy, probe);
-        var neighbours = LevelUtils.GetNeighbours(copy, probe);
-        var boosters = neighbours.Count(n => n is BoosterBubble);
+        var group = _group;
+        group.Clear();
+        _members.Clear();
+        LevelUtils.GetMatches(copy, probe, group, _members);
+        var neighbours = _neighbours;
+        neighbours.Clear();
+        LevelUtils.GetNeighbours(copy, probe.Row, probe.Column, neighbours);
+        var boosters = 0;
+        foreach (var n in neighbours)
+            if (n is BoosterBubble) boosters++;
         if (group.Count >= GameplayConstants.NumBubblesNeededForMatch)
         {
             var popped = 0;
@@ -85,8 +132,7 @@ public sealed class ShotPlanner
                 copy.Tiles[b.Row][b.Column] = null;
                 popped++;
             }
-            var falling = 0;
-            foreach (var island in LevelUtils.FindFloatingIslands(copy)) falling += island.Count;
+            var falling = CountFalling(copy);
             // A covered bubble in the group takes a hit: worth something, less than a pop.
             var hits = group.Count - popped;
             return 3 + popped + 1.6 * falling + 0.5 * hits + boosters;
@@ -98,14 +144,63 @@ public sealed class ShotPlanner
         return 0.8 * same - 0.08 * tile.Row + 0.5 * boosters - (same == 0 ? 1 : 0);
     }
 
-    // A grid holding the same bubbles (and one more row when the landing is below the last), so a probe
-    // and the removal of a group can be tried without touching the level.
-    private static BubbleShooter.Level Copy(BubbleShooter.Level board, int landingRow)
+    // The bubbles no longer held from the top row: every live bubble that no chain of neighbours links to a
+    // bubble of row 0, as the floating islands of the board count them.
+    private int CountFalling(BubbleShooter.Level copy)
     {
-        var copy = new BubbleShooter.Level(Math.Max(board.Rows, landingRow + 1), board.Columns);
-        for (var r = 0; r < board.Rows; r++)
-            for (var c = 0; c < board.width; c++)
-                copy.Tiles[r][c] = board.GetTile(r, c);
+        var rows = copy.Rows;
+        var columns = copy.width;
+        if (_reached.Length < rows * columns) _reached = new bool[rows * columns];
+        Array.Clear(_reached, 0, rows * columns);
+        var stack = _stack;
+        stack.Clear();
+        var live = 0;
+        for (var r = 0; r < rows; r++)
+            for (var c = 0; c < columns; c++)
+            {
+                if (copy.GetTile(r, c) is not { } b) continue;
+                live++;
+                if (r != 0) continue;
+                _reached[c] = true;
+                stack.Push(b);
+            }
+        var held = 0;
+        while (stack.Count > 0)
+        {
+            var x = stack.Pop();
+            held++;
+            foreach (var (dr, dc) in LevelUtils.NeighbourOffsets(x.Row))
+            {
+                var nr = x.Row + dr;
+                var nc = x.Column + dc;
+                if (copy.GetTile(nr, nc) is not { } n || _reached[nr * columns + nc]) continue;
+                _reached[nr * columns + nc] = true;
+                stack.Push(n);
+            }
+        }
+        return live - held;
+    }
+
+    // One grid kept for every judgement, filled with the same bubbles as the level's (and one more row when the
+    // landing is below the last), so a probe and the removal of a group can be tried without touching the level.
+    private BubbleShooter.Level CopyBoard(int landingRow)
+    {
+        var board = _level.Board;
+        var copy = _copy;
+        var rows = Math.Max(board.Rows, landingRow + 1);
+        if (copy.Columns != board.Columns)
+        {
+            copy = _copy = new BubbleShooter.Level(0, board.Columns);
+        }
+        while (copy.Tiles.Count < rows) copy.AddBottomRow();
+        if (copy.Tiles.Count > rows) copy.Tiles.RemoveRange(rows, copy.Tiles.Count - rows);
+        copy.Rows = rows;
+        for (var r = 0; r < rows; r++)
+        {
+            var row = copy.Tiles[r];
+            for (var c = 0; c < copy.width; c++)
+                row[c] = board.GetTile(r, c);
+        }
         return copy;
     }
 }
