@@ -111,7 +111,7 @@ public sealed partial class GameController : Behaviour, ILevelSession
     public void StartGame()
     {
         GameLogic.StartGame();
-        Events.Fire(this, GameLevelStartEventArgs.Create());
+        RaiseRecord(this, GameLevelStartEventArgs.Create());
     }
 
     public void LockInput() => GameState.IsInputLocked = true;
