@@ -254,7 +254,8 @@ public sealed class ReplayComponent : IPointerTap
     /// <summary>Whether a recording can be played on this game: its level exists and has the same content.</summary>
     public string? Check(LevelReplay replay)
     {
-        if (replay.Level < 1 || replay.Level > _entry.Game.GetConfigMaxLevelId())
+        // Level numbers past the table's rows replay drawn content, up to the highest level the catalogue plays.
+        if (replay.Level < 1 || replay.Level > _entry.Game.MaxPlayableLevel)
             return $"the replay is of level {replay.Level}, which this game does not have";
         // The content the build will take: the level's saved draw, or else the draw made from the recorded state.
         var state = _entry.Engine.Random.GetState();

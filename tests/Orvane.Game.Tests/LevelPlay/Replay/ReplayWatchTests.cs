@@ -167,6 +167,50 @@ public sealed class ReplayWatchTests
         }
     }
 
+    [Theory]
+    [InlineData(470, null)]
+    [InlineData(470, 250)]
+    [InlineData(1200, null)]
+    public void A_level_past_the_designed_ones_plays_back_on_the_content_it_was_played_with(int level, int? savedContent)
+    {
+        var entries = $"\"game_max_passed_level\":{{\"int\":{level}}}"
+            + (savedContent is { } content ? $",\"game_level_actual_id_{level}\":{{\"int\":{content}}}" : "");
+        LevelReplay recorded;
+        using (var game = SeededGame(level, 7, entries))
+        {
+            Assert.True(game.RunToLevel(1200), game.Entry.DescribeState());
+            PlayShots(game, 3, () => false);
+            recorded = KeepByRestart(game);
+        }
+        Assert.InRange(recorded.ContentId, GameComponent.ReplayContentMin, GameComponent.ReplayContentMax);
+        if (savedContent is { } saved) Assert.Equal(saved, recorded.ContentId);
+
+        // Watched on a run whose generator would draw other content: the recording brings its own back.
+        using var watch = SeededGame(level, 12345, entries);
+        Assert.Null(watch.Entry.Replays.Check(recorded));
+        watch.Entry.Replays.Arm(recorded);
+        var endedWith = "(running)";
+        watch.Entry.Replays.PlaybackEnded += reason => endedWith = reason ?? "done";
+        Assert.True(watch.Host.RunUntil(() => endedWith != "(running)", 60 * 300), "the playback never ended: " + watch.Entry.DescribeState());
+        Assert.Equal("done", endedWith);
+        Assert.Equal(recorded.Score, watch.Entry.Scene!.Controller.GameState.Score);
+        // Content saved for the level elsewhere than the recording's is refused by name.
+        if (savedContent is null)
+        {
+            watch.Settings.SetInt($"game_level_actual_id_{level}", recorded.ContentId == 100 ? 101 : 100);
+            Assert.Contains("other content", watch.Entry.Replays.Check(recorded));
+        }
+    }
+
+    private static HeadlessGame SeededGame(int level, int seed, string entries)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "orvane-replay-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "settings.json"), "{\"version\":1,\"entries\":{" + entries + "}}");
+        return new HeadlessGame(new FolderAssetSource(RepoContent.Root),
+            new GameOptions { SkipStartMenu = true, StartLevel = level, SkipGuides = true, NoAds = true }, seed: seed, dataFolder: folder);
+    }
+
     // The level is restarted as the failed popup's retry does; answers the attempt it ended.
     private static LevelReplay KeepByRestart(HeadlessGame game)
     {
