@@ -46,7 +46,7 @@ public sealed partial class GameView(Func<GameController?> controller, InnerBoos
         Hud = LevelHud.Create(node, () => controller() ?? throw new InvalidOperationException("the game screen is open with no level controller"));
         BuildLowBubbles(node);
         var sprite = (string name) => flow?.Economy.Sprite(Asset.AssetUtil.GetDynamicSpriteAsset(name, true));
-        ScoreBar = Score.ScoreProgressBar.Create(node, 164f, controller, flow?.Economy.Events,
+        ScoreBar = Score.ScoreProgressBar.Create(node, LevelHud.ScoreBarTop, controller, flow?.Economy.Events,
             Score.ScoreProgressBar.Sliced(sprite("Common/progress_bg"), new Vector4(14, 10, 14, 10)),
             Score.ScoreProgressBar.Sliced(sprite("Common/progress_fill_gold"), new Vector4(14, 10, 14, 10)),
             sprite("Common/level_star"), sprite("Common/star_grey"), name => controller()?.GameLogic.Audio.PlaySound(name));
