@@ -144,6 +144,8 @@ public sealed class ReplayComponent : IPointerTap
             return pending.OuterBoosters.Select(b => (Orvane.Booster.BoosterType)b).ToList();
         }
         if (_pending is not null) StopPlayback($"the replay of level {_pending.Level} was left for level {level}");
+        // A level opened while a playback runs (the pause menu's restart) is the player's own.
+        if (_player is not null) StopPlayback(null);
         LeaveWatch();
         StartRecording(level, outer, inner?.Select(b => (int)b));
         return outer;
@@ -265,6 +267,13 @@ public sealed class ReplayComponent : IPointerTap
         if (content != replay.ContentId)
             return $"the replay was played on other content for level {replay.Level} (level data {replay.ContentId}, this game has {content})";
         return null;
+    }
+
+    /// <summary>Leaves the watched level for the main screen, as closing a result popup leaves a played one; nothing of the player's is asked or counted.</summary>
+    public void Leave()
+    {
+        StopPlayback(null);
+        _entry.Event.Fire(this, GameLevelResultEventArgs.Create());
     }
 
     /// <summary>Leaves the playback now; the level stays on screen as it is.</summary>

@@ -75,9 +75,20 @@ public sealed partial class GameView(Func<GameController?> controller, InnerBoos
         OpenLowBubbles();
     }
 
-    /// <summary>What the settings menu's "Leave level" does on this screen: ask first with the quit popup; none without the level's popups.</summary>
-    public Action? ExitRequest => flow is null ? null : () => Orvane.UI.UIExtension.OpenPopup(flow.Economy.UI, Orvane.UI.PopupNames.GameQuitPopup,
-        new Orvane.UI.GameLevelPopupVo { LevelNum = flow.Game.LastSelectedLevel });
+    /// <summary>
+    /// What the settings menu's "Leave level" does on this screen: ask first with the quit popup; none without the
+    /// level's popups. A recording being watched is simply left: it is no attempt to give up.
+    /// </summary>
+    public Action? ExitRequest => flow is null ? null : () =>
+    {
+        if (Orvane.Replay.ReplayComponent.Of(Root.Engine) is { IsWatching: true } replays)
+        {
+            replays.Leave();
+            return;
+        }
+        Orvane.UI.UIExtension.OpenPopup(flow.Economy.UI, Orvane.UI.PopupNames.GameQuitPopup,
+            new Orvane.UI.GameLevelPopupVo { LevelNum = flow.Game.LastSelectedLevel });
+    };
 
     protected override void OnClose(bool isShutdown, object? userData)
     {

@@ -133,6 +133,17 @@ public sealed class ReplayWatchTests
         Assert.True(game.Host.RunUntil(() => game.Entry.Replays.Player is not null, 1200), game.Entry.DescribeState());
         Assert.True(game.Host.RunUntil(() => ended == 2, 60 * 200), game.Entry.DescribeState());
         Assert.Equal(recorded.Score, game.Entry.Scene!.Controller.GameState.Score);
+
+        // The settings menu's "Leave level" leaves a watched level without the quit popup's questions and records.
+        var before = SavedState(game).Settings;
+        var records = new List<int>();
+        foreach (var id in ProgressRecords) game.Entry.Event.Subscribe(id, (_, e) => records.Add(e.Id));
+        var view = (Orvane.LevelPlay.Screen.GameView)UIExtension.GetUIForm(game.Entry.UI, ProcedurePreGame.GameViewName, GameUI.DefaultGroup)!.Logic;
+        view.ExitRequest!();
+        Assert.False(game.Entry.UI.HasPopup(PopupNames.GameQuitPopup));
+        Assert.True(game.RunUntilProcedure<ProcedureMain>(1200), game.Entry.DescribeState());
+        Assert.Empty(records);
+        Assert.Equal(before, SavedState(game).Settings);
     }
 
     [Fact]
