@@ -113,6 +113,9 @@ public sealed class AppScreens : IDisposable
             RemoteConfig = _entry.RemoteConfig,
             Analysis = _entry.Analysis,
         });
+        // The board's area starts below the level HUD's band.
+        if (_entry.UI.Root.GetComponent<Orvane.Engine.UI.UICanvas>() is { } canvas)
+            Scene.Controller.HudSpace = (w, h) => LevelPlay.Hud.LevelHud.ReservedPixels(canvas, w, h);
         SceneName = name;
         _entry.Engine.Tweens.DelayedCall(0f, () => done(null), unscaled: true);
     }

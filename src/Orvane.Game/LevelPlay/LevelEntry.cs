@@ -34,6 +34,32 @@ public sealed class LevelEntry(GameComponent game, EventBus events)
     }
 
     /// <summary>
+    /// Opens level <paramref name="level"/> to watch a recording of it: the board is built as for play, but nothing
+    /// is counted or reported and the player's choice of level is kept. Answers the level selected before, which the
+    /// caller puts back with <see cref="EndWatch"/> once the watched level is left.
+    /// </summary>
+    public int Watch(int level, List<BoosterType>? outerBooster = null, List<BoosterType>? innerBooster = null)
+    {
+        var selected = game.LastSelectedLevel;
+        if (level < 1)
+        {
+            OrvaneLogger.LogWarning("Game", $"level {level} cannot be watched");
+            return selected;
+        }
+        game.ResetLevelPlayingTempData();
+        // The board is built from the selected level; the player's own selection comes back with EndWatch.
+        game.SelectLevel(level);
+        events.Fire(this, OpenGameLevelEventArgs.Create(level, outerBooster, innerBooster));
+        return selected;
+    }
+
+    /// <summary>Puts back the level the player had selected before a watch.</summary>
+    public void EndWatch(int selected)
+    {
+        if (selected >= 1 && game.LastSelectedLevel != selected) game.SelectLevel(selected);
+    }
+
+    /// <summary>
     /// The start popup's play: counters zeroed, one of each pre-level booster taken from stock, the level selected
     /// and opened, the entry counted and the start reported with the boosters taken.
     /// </summary>

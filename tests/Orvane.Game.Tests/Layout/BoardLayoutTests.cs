@@ -167,4 +167,24 @@ public sealed class BoardLayoutTests
         Assert.True(float.IsFinite(layout.OrthographicSize) && float.IsFinite(layout.PivotPos.Y) && float.IsFinite(layout.Origin.Y));
         Assert.Empty(layout.BuildTilePositions());
     }
+
+    [Theory]
+    [InlineData(8, 0f)]
+    [InlineData(8, 100f)]
+    [InlineData(8, 300f)]
+    [InlineData(20, 300f)]
+    public void The_board_area_starts_below_the_space_the_hud_takes(int rows, float reserve)
+    {
+        var layout = BoardLayout.Compute(Tile, Tile, rows, 11, 540, 960, Vector2.Zero, reserve);
+        var plain = Layout(rows, 540, 960);
+        Assert.Equal(layout.PivotPos.Y - reserve * 2f * layout.OrthographicSize / 960f, layout.AreaTop, Precision);
+        // The top row at rest and the height it may sink to keep under the area's top; a HUD within the usual
+        // three rows changes nothing.
+        Assert.True(layout.TopPivotHeight <= layout.AreaTop + Precision);
+        if (rows <= BoardLayout.ViewRows) Assert.True(layout.TilePosition(0, 0).Y + 0.5f * Tile <= layout.AreaTop + Precision);
+        var lowered = Math.Max(0f, plain.TopPivotHeight - layout.AreaTop);
+        Assert.Equal(plain.Origin.Y - lowered, layout.Origin.Y, Precision);
+        Assert.Equal(plain.BottomPivotHeight, layout.BottomPivotHeight, Precision);
+        if (reserve < 100f) Assert.Equal(plain.Origin, layout.Origin);
+    }
 }

@@ -59,7 +59,9 @@ public sealed class ProcedureMenu(GameEntry entry) : GameProcedure(entry)
         Data.Remove(Constant.ProcedureData.InnerBooster);
         Entry.Game.SelectLevel(level);
         ChangeState<ProcedurePreGame>();
-        Entry.Game.PrepareRestart(level);
+        // A recording named on the command line is watched: nothing of the player's is counted for it.
+        if (Entry.Replays.IsPlaying) Entry.Game.ResetLevelPlayingTempData();
+        else Entry.Game.PrepareRestart(level);
     }
 
     private void OnStartedGame(object? sender, GameEventArgs e) => startedGame = true;

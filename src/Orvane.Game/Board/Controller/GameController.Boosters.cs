@@ -19,11 +19,11 @@ public sealed partial class GameController
                 break;
             case BoosterType.AddStepX5:
                 AddBubbles(GameplayConstants.BoosterAddBubblesX5);
-                Events.Fire(this, GameLevelNumTotalEventArgs.Create(LevelNumTotalType.WellPrepared, 1));
+                RaiseRecord(this, GameLevelNumTotalEventArgs.Create(LevelNumTotalType.WellPrepared, 1));
                 break;
             case BoosterType.HorizontalBomb:
                 ApplyHorizontalBomb(false);
-                Events.Fire(this, GameLevelNumTotalEventArgs.Create(LevelNumTotalType.AWiseChoice, 1));
+                RaiseRecord(this, GameLevelNumTotalEventArgs.Create(LevelNumTotalType.AWiseChoice, 1));
                 break;
             case BoosterType.Bomb:
                 PlayerBubbles.CreatePurchasableBoosterBubble(PurchasableBoosterBubbleType.CircleBomb);

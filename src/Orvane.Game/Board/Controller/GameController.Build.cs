@@ -45,7 +45,8 @@ public sealed partial class GameController
     private void CreateLevel()
     {
         var camera = Engine.Camera;
-        Layout = BoardLayout.Compute(tileWidth, tileHeight, level!.Rows, level.Columns, camera.ScreenWidth, camera.ScreenHeight, camera.Position);
+        Layout = BoardLayout.Compute(tileWidth, tileHeight, level!.Rows, level.Columns, camera.ScreenWidth, camera.ScreenHeight, camera.Position,
+            HudSpace?.Invoke(camera.ScreenWidth, camera.ScreenHeight) ?? 0f);
         camera.OrthographicSize = Layout.OrthographicSize;
         CameraChanged?.Invoke(camera);
         tilePositions = Layout.BuildTilePositions();

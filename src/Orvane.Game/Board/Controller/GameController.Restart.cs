@@ -14,6 +14,7 @@ public sealed partial class GameController
     /// </summary>
     public void RestartGame(List<BoosterType>? boosters)
     {
+        Rebuilding?.Invoke(boosters);
         ClearPlayedLevel();
         _isRestarting = true;
         InitializeLevel();

@@ -17,7 +17,7 @@ public sealed partial class GameController
     /// <summary>The level is won and the last turn's effects have played.</summary>
     public void OnGameLevelSuccess()
     {
-        if (levelInfo is null) return;
+        if (levelInfo is null || EndWatched(true)) return;
         GameLogic.EndGame();
         var playsSequence = LevelEndRules.RecordWin(GameState, levelInfo, Game);
         if (playsSequence)
@@ -32,7 +32,7 @@ public sealed partial class GameController
     /// <summary>The level is lost (out of bubbles) and the last turn's effects have played.</summary>
     public void OnGameLevelFailed()
     {
-        if (levelInfo is null) return;
+        if (levelInfo is null || EndWatched(false)) return;
         GameLogic.EndGame();
         OpenOutOfBubblesPopup();
         Events.Fire(this, GameLevelFailedEventArgs.Create(levelInfo));

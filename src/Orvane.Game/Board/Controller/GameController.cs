@@ -50,6 +50,9 @@ public sealed partial class GameController : Behaviour, ILevelSession
     /// <summary>Easing of the opening slide.</summary>
     public Orvane.Engine.Tweening.Ease _curve = Orvane.Engine.Tweening.Ease.OutCubic;
 
+    /// <summary>Pixels at the top of a viewport of this width and height that the HUD takes; the board's area starts below them.</summary>
+    public Func<int, int, float>? HudSpace;
+
     /// <summary>Told when the camera has been sized for a new level (the launcher anchors follow the screen's bottom).</summary>
     public Action<Orvane.Engine.Rendering.Camera2D>? CameraChanged;
 
@@ -111,7 +114,7 @@ public sealed partial class GameController : Behaviour, ILevelSession
     public void StartGame()
     {
         GameLogic.StartGame();
-        Events.Fire(this, GameLevelStartEventArgs.Create());
+        RaiseRecord(this, GameLevelStartEventArgs.Create());
     }
 
     public void LockInput() => GameState.IsInputLocked = true;

@@ -36,12 +36,12 @@ public sealed partial class PlayerBubbles
         {
             case DirectionBombBoosterBubble:
                 Audio.PlaySound(SoundFireballLaunch);
-                Events?.Fire(this, GameLevelNumTotalEventArgs.Create(LevelNumTotalType.BurnItAll, 1));
+                Controller.RaiseRecord(this, GameLevelNumTotalEventArgs.Create(LevelNumTotalType.BurnItAll, 1));
                 IsChangingPurchasableBoosterBubble = true;
                 break;
             case BombBoosterBubble:
                 Audio.PlaySound(SoundBombLaunch);
-                Events?.Fire(this, GameLevelNumTotalEventArgs.Create(LevelNumTotalType.BigBoom, 1));
+                Controller.RaiseRecord(this, GameLevelNumTotalEventArgs.Create(LevelNumTotalType.BigBoom, 1));
                 IsChangingPurchasableBoosterBubble = true;
                 break;
             default:

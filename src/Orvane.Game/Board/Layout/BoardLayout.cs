@@ -49,6 +49,9 @@ public sealed class BoardLayout
     /// <summary>The lowest row is not let stay above this height.</summary>
     public float BottomPivotHeight { get; private init; }
 
+    /// <summary>World y of the board area's top: the screen's top less the space the HUD takes there.</summary>
+    public float AreaTop { get; private init; }
+
     /// <summary>World point of cell (0, 0) before any scroll, with the bubble panel at rest at the world origin.</summary>
     public Vector2 Origin { get; private init; }
 
@@ -62,10 +65,12 @@ public sealed class BoardLayout
     /// Lays out a board of <paramref name="rows"/> × <paramref name="columns"/> cells of the given size on a
     /// viewport of <paramref name="screenWidth"/> × <paramref name="screenHeight"/> pixels, with the camera
     /// centred on <paramref name="cameraPosition"/>. Viewport sizes below one pixel count as one, and a negative
-    /// row count as none, so a bad window size or level row never gives a NaN layout.
+    /// row count as none, so a bad window size or level row never gives a NaN layout. The board's area starts
+    /// <paramref name="topReserve"/> pixels below the screen's top (the HUD's space there): the top row of a board
+    /// that fits is laid out below that edge, and the scroller never lets it sink past it.
     /// </summary>
     public static BoardLayout Compute(float tileWidth, float tileHeight, int rows, int columns,
-        int screenWidth, int screenHeight, Vector2 cameraPosition)
+        int screenWidth, int screenHeight, Vector2 cameraPosition, float topReserve = 0f)
     {
         rows = Math.Max(0, rows);
         columns = Math.Max(0, columns);
@@ -75,6 +80,12 @@ public sealed class BoardLayout
         var halfWidth = size * Math.Max(1, screenWidth) / Math.Max(1, screenHeight);
         var pivot = new Vector2(cameraPosition.X + halfWidth, cameraPosition.Y + size);
         var raised = Math.Max(0, rows - ViewRows);
+        var worldPerPixel = 2f * size / Math.Max(1, screenHeight);
+        var areaTop = pivot.Y - (float.IsFinite(topReserve) ? Math.Clamp(topReserve, 0f, Math.Max(1, screenHeight)) : 0f) * worldPerPixel;
+        // The top row of a board at rest leaves the HUD's space alone: it sits TopPivotRows below the screen's top
+        // unless the HUD reaches lower, and then just below the HUD.
+        var restTop = pivot.Y - GameplayConstants.TopPivotRows * RowPitch * tileHeight + GameplayConstants.TopPosOffsetY;
+        var lowered = Math.Max(0f, restTop - areaTop);
         return new BoardLayout
         {
             TileWidth = tileWidth,
@@ -87,11 +98,12 @@ public sealed class BoardLayout
             PivotPos = pivot,
             ScreenLeft = cameraPosition.X - halfWidth,
             ScreenBottom = cameraPosition.Y - size,
-            TopPivotHeight = pivot.Y - GameplayConstants.TopPivotRows * RowPitch * tileHeight + GameplayConstants.TopPosOffsetY,
+            AreaTop = areaTop,
+            TopPivotHeight = restTop - lowered,
             BottomPivotHeight = pivot.Y - GameplayConstants.TileViewPortRows * RowPitch * tileHeight - 0.33f,
             Origin = new Vector2(
                 -0.5f * totalWidth + 0.47f * tileWidth,
-                pivot.Y - (GameplayConstants.TopPivotRows - raised) * RowPitch * tileHeight - 0.5f * tileHeight + GameplayConstants.TopPosOffsetY),
+                pivot.Y - (GameplayConstants.TopPivotRows - raised) * RowPitch * tileHeight - 0.5f * tileHeight + GameplayConstants.TopPosOffsetY - lowered),
         };
     }
 

@@ -52,6 +52,11 @@ public sealed class ReplayComponent : IPointerTap
     // Playback.
     private LevelReplay? _pending;
     private ReplayPlayer? _player;
+    // The playback whose level is still on the board after it ended or stopped: the pointer stays held for it.
+    private ReplayPlayer? _heldBy;
+    // The level the player had selected before the first of a run of watches; 0 when none is being watched.
+    private int _selectionBefore;
+    private GameController? _hooked;
 
     public ReplayComponent(GameEntry entry)
     {
@@ -102,9 +107,12 @@ public sealed class ReplayComponent : IPointerTap
         bus.Subscribe(ShooterInactiveEventArgs.EventId, OnShooterInactive);
         bus.Subscribe(GameLevelSucceedEventArgs.EventId, OnSucceeded);
         bus.Subscribe(GameLevelFailedEventArgs.EventId, OnFailed);
-        bus.Subscribe(GameLevelRestartedEventArgs.EventId, OnRestarted);
         bus.Subscribe(GameLevelInterruptedEventArgs.EventId, OnInterrupted);
+        bus.Subscribe(GameLevelResultEventArgs.EventId, OnLeft);
     }
+
+    /// <summary>Whether the level on the board is a recording being watched (playing, or ended and still shown).</summary>
+    public bool IsWatching => _player is not null || _heldBy is not null || _pending is not null;
 
     /// <summary>
     /// The level <paramref name="level"/> is about to be built with these boosters: a playback waiting for it puts
@@ -114,12 +122,9 @@ public sealed class ReplayComponent : IPointerTap
     public IReadOnlyList<Orvane.Booster.BoosterType>? BeforeLevelBuilt(int level, IReadOnlyList<Orvane.Booster.BoosterType>? outer,
         IReadOnlyList<Orvane.Booster.BoosterType>? inner)
     {
-        _aiming = false;
-        _wasSwapping = false;
-        _shots.Clear();
-        _shotPending = false;
-        _watch = default;
-        _startFrame = _entry.Engine.Clock.FrameCount;
+        ResetAttempt();
+        _heldBy = null;
+        Hook();
         if (_pending is { } armed && armed.Level == level && Check(armed) is { } problem)
         {
             _pending = null;
@@ -133,10 +138,22 @@ public sealed class ReplayComponent : IPointerTap
             _recording = null;
             _entry.Engine.Random.SetState(pending.Random);
             _player = new ReplayPlayer(_entry, pending, _startFrame);
+            // The watched level ends here instead of in the result flows, and records nothing of the player's.
+            if (_hooked is { } watched) watched.WatchedEnd = OnWatchedEnd;
             PlaybackStarted?.Invoke(_player);
             return pending.OuterBoosters.Select(b => (Orvane.Booster.BoosterType)b).ToList();
         }
         if (_pending is not null) StopPlayback($"the replay of level {_pending.Level} was left for level {level}");
+        // A level opened while a playback runs (the pause menu's restart) is the player's own.
+        if (_player is not null) StopPlayback(null);
+        LeaveWatch();
+        StartRecording(level, outer, inner?.Select(b => (int)b));
+        return outer;
+    }
+
+    // A new attempt at the level begins from the generator's state now.
+    private void StartRecording(int level, IEnumerable<BoosterType>? outer, IEnumerable<int>? inner)
+    {
         _recordingPath = null;
         var camera = _entry.Engine.Camera;
         // Naming the content may draw from the generator; the build then draws the same, from the same state.
@@ -152,8 +169,20 @@ public sealed class ReplayComponent : IPointerTap
             ScreenHeight = Math.Max(1, camera.ScreenHeight),
         };
         if (outer is not null) foreach (var b in outer) _recording.OuterBoosters.Add((int)b);
-        if (inner is not null) foreach (var b in inner) _recording.InnerBoosters.Add((int)b);
-        return outer;
+        if (inner is not null) _recording.InnerBoosters.AddRange(inner);
+    }
+
+    // The scene's controller tells the component of a rebuild in place; it is hooked once.
+    private void Hook()
+    {
+        if (_entry.Scene?.Controller is not { } controller || ReferenceEquals(controller, _hooked)) return;
+        if (_hooked is not null)
+        {
+            _hooked.Rebuilding = null;
+            _hooked.WatchedEnd = null;
+        }
+        _hooked = controller;
+        controller.Rebuilding = OnRebuilding;
     }
 
     /// <summary>
@@ -163,6 +192,7 @@ public sealed class ReplayComponent : IPointerTap
     public string? Arm(LevelReplay replay)
     {
         ArgumentNullException.ThrowIfNull(replay);
+        if (_selectionBefore == 0) _selectionBefore = _entry.Game.LastSelectedLevel;
         _pending = replay;
         LastPlaybackMessage = null;
         return null;
@@ -199,9 +229,11 @@ public sealed class ReplayComponent : IPointerTap
         _recording = null;
         _pending = replay;
         LastPlaybackMessage = null;
-        _entry.Levels.Open(replay.Level,
+        var selected = _entry.Levels.Watch(replay.Level,
             replay.OuterBoosters.Select(b => (Orvane.Booster.BoosterType)b).ToList(),
             replay.InnerBoosters.Select(b => (Orvane.Booster.BoosterType)b).ToList());
+        // Watching again keeps the selection from before the first watch.
+        if (_selectionBefore == 0) _selectionBefore = selected;
         return null;
     }
 
@@ -224,14 +256,24 @@ public sealed class ReplayComponent : IPointerTap
     /// <summary>Whether a recording can be played on this game: its level exists and has the same content.</summary>
     public string? Check(LevelReplay replay)
     {
-        if (replay.Level < 1 || replay.Level > _entry.Game.GetConfigMaxLevelId())
+        // Level numbers past the table's rows replay drawn content, up to the highest level the catalogue plays.
+        if (replay.Level < 1 || replay.Level > _entry.Game.MaxPlayableLevel)
             return $"the replay is of level {replay.Level}, which this game does not have";
+        // The content the build will take: the level's saved draw, or else the draw made from the recorded state.
         var state = _entry.Engine.Random.GetState();
+        _entry.Engine.Random.SetState(replay.Random);
         var content = _entry.Game.GetActualLevel(replay.Level);
         _entry.Engine.Random.SetState(state);
         if (content != replay.ContentId)
             return $"the replay was played on other content for level {replay.Level} (level data {replay.ContentId}, this game has {content})";
         return null;
+    }
+
+    /// <summary>Leaves the watched level for the main screen, as closing a result popup leaves a played one; nothing of the player's is asked or counted.</summary>
+    public void Leave()
+    {
+        StopPlayback(null);
+        _entry.Event.Fire(this, GameLevelResultEventArgs.Create());
     }
 
     /// <summary>Leaves the playback now; the level stays on screen as it is.</summary>
@@ -240,7 +282,10 @@ public sealed class ReplayComponent : IPointerTap
         _pending = null;
         if (_player is null) return;
         _player.Finish();
+        _heldBy = _player;
         _player = null;
+        // What is left of the watched level on the board is not the player's to play.
+        _entry.Scene?.Shooter.SetInputEnabled(false);
         LastPlaybackMessage = reason;
         if (reason is not null) OrvaneLogger.LogWarning(LogTag, reason);
         PlaybackEnded?.Invoke(reason);
@@ -250,9 +295,16 @@ public sealed class ReplayComponent : IPointerTap
     {
         if (_player is { } player)
         {
+            // The watched level is built by now: the player's own selection comes back at once.
+            RestoreSelection();
             player.OnSampled(input);
             if (player.StopReason is { } reason) StopPlayback(reason);
             else if (player.IsDone) StopPlayback(null);
+            return;
+        }
+        if (_heldBy is { } held)
+        {
+            held.Hold(input);
             return;
         }
         if (_recording is null || _entry.Scene is not { } scene) return;
@@ -345,11 +397,38 @@ public sealed class ReplayComponent : IPointerTap
         _recording.Inputs.Add(new ReplayInput(ReplayInputKind.Release, Frame, _entry.Engine.Input.Position));
     }
 
-    // A level rebuilt in place starts from a generator state the recording did not see: that attempt is not kept.
-    private void OnRestarted(object? sender, GameEventArgs e)
+    // The level is about to be rebuilt in place: the attempt it ends is kept, and a new one begins from the generator's
+    // state before the rebuild. Restarting a watched level makes it the player's own attempt.
+    private void OnRebuilding(IReadOnlyList<BoosterType>? boosters)
     {
         if (_player is not null) StopPlayback("the level was restarted, so the replay cannot go on");
-        _recording = null;
+        var inner = _recording?.InnerBoosters.ToList();
+        if (_recording is { Outcome: ReplayOutcome.Unfinished, Inputs.Count: > 0 } unfinished && _entry.Scene is { } scene)
+        {
+            SettleShot(scene);
+            // The retry has already put the attempt's counters back to zero: the shots are the last ones seen.
+            Keep(unfinished, scene, Math.Max(_entry.Game.LevelTempData.ShootBallCount, _watch.Valid ? _watch.Shots : 0));
+        }
+        var watched = _heldBy?.Replay.Level;
+        var level = _recording?.Level ?? watched ?? _entry.Game.LastSelectedLevel;
+        _heldBy = null;
+        RestoreSelection();
+        // The rebuild is of the level on the board, which is now the player's own attempt.
+        if (watched is { } chosen) _entry.Game.SelectLevel(chosen);
+        if (_hooked is { } controller) controller.WatchedEnd = null;
+        ResetAttempt();
+        // A rebuild gives the bar's bomb and fireball back to the bar rather than loading them.
+        StartRecording(level, boosters?.Where(b => b is not (BoosterType.Bomb or BoosterType.FireBubble)), inner);
+    }
+
+    private void ResetAttempt()
+    {
+        _aiming = false;
+        _wasSwapping = false;
+        _shots.Clear();
+        _shotPending = false;
+        _watch = default;
+        _startFrame = _entry.Engine.Clock.FrameCount;
     }
 
     private void OnSucceeded(object? sender, GameEventArgs e) => Ended(ReplayOutcome.Won);
@@ -361,7 +440,29 @@ public sealed class ReplayComponent : IPointerTap
     {
         if (_player is not null) StopPlayback(null);
         _recording = null;
+        LeaveWatch();
     }
+
+    // The level on the board was left for the main screen.
+    private void OnLeft(object? sender, GameEventArgs e) => LeaveWatch();
+
+    // A watched level is gone: the player's selection comes back and the board is the player's again.
+    private void LeaveWatch()
+    {
+        _heldBy = null;
+        if (_hooked is { } controller) controller.WatchedEnd = null;
+        RestoreSelection();
+    }
+
+    private void RestoreSelection()
+    {
+        if (_selectionBefore == 0) return;
+        _entry.Levels.EndWatch(_selectionBefore);
+        _selectionBefore = 0;
+    }
+
+    // The watched level ended on the board.
+    private void OnWatchedEnd(bool won) => Ended(won ? ReplayOutcome.Won : ReplayOutcome.Lost);
 
     private void Ended(ReplayOutcome outcome)
     {
@@ -377,8 +478,14 @@ public sealed class ReplayComponent : IPointerTap
         SettleShot(scene);
         if (outcome == ReplayOutcome.Lost) LastBreakdown = LossBreakdown.From(scene.Controller.Level, _shots, _lastColor, _lastWaiting);
         recording.Outcome = outcome;
+        Keep(recording, scene, _entry.Game.LevelTempData.ShootBallCount);
+    }
+
+    // Writes the attempt as it stands now.
+    private void Keep(LevelReplay recording, LevelScene scene, int shots)
+    {
         recording.Score = scene.Controller.GameState.Score;
-        recording.Shots = _entry.Game.LevelTempData.ShootBallCount;
+        recording.Shots = shots;
         recording.Frames = Frame;
         recording.FinalChecksum = Checksum(scene);
         var bytes = ReplayCodec.Write(recording);

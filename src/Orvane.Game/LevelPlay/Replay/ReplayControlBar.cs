@@ -11,7 +11,8 @@ namespace Orvane.Replay;
 
 /// <summary>
 /// The strip shown over a level while a recording plays: what is playing and how far, pause or play, the speed
-/// (1x, 2x, 4x), one shot at a time, and leave. When the playback ends it says how, and only "Leave" stays.
+/// (1x, 2x, 4x), one shot at a time, and leave. When the playback ends it says how, the level stays on the board as
+/// it ended, and "Watch again" and "Leave" are offered: a watched level has no result popups of its own.
 /// </summary>
 public sealed class ReplayControlBar(ReplayComponent replays, EventBus events, Func<Orvane.BubbleShooter.LevelScene?> scene) : BaseView
 {
@@ -30,6 +31,7 @@ public sealed class ReplayControlBar(ReplayComponent replays, EventBus events, F
     public Button SpeedButton { get; private set; } = null!;
     public Button StepButton { get; private set; } = null!;
     public Button LeaveButton { get; private set; } = null!;
+    public Button WatchAgainButton { get; private set; } = null!;
     private UIText _pauseLabel = null!;
     private UIText _speedLabel = null!;
 
@@ -53,15 +55,16 @@ public sealed class ReplayControlBar(ReplayComponent replays, EventBus events, F
         });
         (StepButton, _) = Control(strip, "Next shot", 125f, () => _player?.StepShot());
         (LeaveButton, _) = Control(strip, "Leave", 375f, Leave);
+        (WatchAgainButton, _) = Control(strip, ReplayButton.Label, 0f, WatchAgain, 460f);
     }
 
-    private (Button, UIText) Control(UIImage strip, string label, float x, Action onClick)
+    private (Button, UIText) Control(UIImage strip, string label, float x, Action onClick, float width = 230f)
     {
         var image = strip.Node.CreateChild(label.Replace(" ", "", StringComparison.Ordinal)).AddComponent<UIImage>();
-        image.RectNode.Place(new Vector2(0.5f, 0f), new Vector2(230f, 100f), new Vector2(x, 18f));
+        image.RectNode.Place(new Vector2(0.5f, 0f), new Vector2(width, 100f), new Vector2(x, 18f));
         image.Color = Color.FromBytes(0x3B, 0x6F, 0xD8);
         var text = image.Node.CreateChild("Label").AddComponent<UIText>();
-        text.RectNode.Place(new Vector2(0.5f, 0.5f), new Vector2(230f, 100f), new Vector2(0f, 3f));
+        text.RectNode.Place(new Vector2(0.5f, 0.5f), new Vector2(width, 100f), new Vector2(0f, 3f));
         text.Text = label;
         text.Font = "Bold";
         text.FontSize = 40;
@@ -79,6 +82,7 @@ public sealed class ReplayControlBar(ReplayComponent replays, EventBus events, F
         if (_player is not null) _player.IsOverControls = IsOver;
         replays.PlaybackEnded += OnEnded;
         foreach (var b in new[] { PauseButton, SpeedButton, StepButton }) b.Node.SetActive(true);
+        WatchAgainButton.Node.SetActive(false);
         Refresh();
     }
 
@@ -121,6 +125,15 @@ public sealed class ReplayControlBar(ReplayComponent replays, EventBus events, F
         _ended = true;
         Status.Text = reason ?? "The replay has ended as it was played.";
         foreach (var b in new[] { PauseButton, SpeedButton, StepButton }) b.Node.SetActive(false);
+        WatchAgainButton.Node.SetActive(_player is not null);
+    }
+
+    /// <summary>Plays the same recording again from its start.</summary>
+    public void WatchAgain()
+    {
+        if (_player?.Replay is not { } replay) return;
+        Close();
+        if (replays.Play(replay) is { } problem) Status.Text = problem;
     }
 
     /// <summary>Leaves the replay for the main screen, as closing a result popup does.</summary>

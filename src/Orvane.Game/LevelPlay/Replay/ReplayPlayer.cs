@@ -92,6 +92,13 @@ public sealed class ReplayPlayer
         _overUiTaken = false;
     }
 
+    /// <summary>After the playback: the level stays on the board, and the player's pointer reaches only the controls.</summary>
+    internal void Hold(PointerInput input)
+    {
+        _inGesture = false;
+        Idle(input);
+    }
+
     private void ApplyTimeScale() => _entry.Engine.Clock.TimeScale = _paused ? 0f : _speed;
 
     internal void OnSampled(PointerInput input)
@@ -117,6 +124,13 @@ public sealed class ReplayPlayer
         }
         if (_next >= _replay.Inputs.Count)
         {
+            // An attempt that was restarted ends once its last shot has played out on the board it was left with.
+            if (_replay.Outcome == ReplayOutcome.Unfinished && scene.Shooter.IsInputEnabled && scene.Launcher.CanPlayerShoot() && !scene.Launcher.IsReloading
+                && !scene.Controller.GameState.IsInputLocked)
+            {
+                if (ReplayComponent.Checksum(scene) == _replay.FinalChecksum) IsDone = true;
+                else StopReason = $"The replay went differently from the recording at shot {ShotsPlayed}: the board it was left with is not the one recorded.";
+            }
             Idle(input);
             return;
         }
@@ -161,7 +175,6 @@ public sealed class ReplayPlayer
                 // The revive the player took: the popup goes and the same bubbles come, as its accept gives them.
                 _lost = false;
                 EndItem(item.Frame);
-                _entry.Popups.ClosePopup(Orvane.UI.PopupNames.GameRevivePopup);
                 scene.Controller.AddBubbles(Orvane.LevelPlay.Popups.GameReviveForm.ReviveBubbles);
                 scene.Controller.ContinueGame();
                 break;

@@ -46,7 +46,7 @@ public sealed partial class GameView(Func<GameController?> controller, InnerBoos
         Hud = LevelHud.Create(node, () => controller() ?? throw new InvalidOperationException("the game screen is open with no level controller"));
         BuildLowBubbles(node);
         var sprite = (string name) => flow?.Economy.Sprite(Asset.AssetUtil.GetDynamicSpriteAsset(name, true));
-        ScoreBar = Score.ScoreProgressBar.Create(node, 164f, controller, flow?.Economy.Events,
+        ScoreBar = Score.ScoreProgressBar.Create(node, LevelHud.ScoreBarTop, controller, flow?.Economy.Events,
             Score.ScoreProgressBar.Sliced(sprite("Common/progress_bg"), new Vector4(14, 10, 14, 10)),
             Score.ScoreProgressBar.Sliced(sprite("Common/progress_fill_gold"), new Vector4(14, 10, 14, 10)),
             sprite("Common/level_star"), sprite("Common/star_grey"), name => controller()?.GameLogic.Audio.PlaySound(name));
@@ -75,9 +75,20 @@ public sealed partial class GameView(Func<GameController?> controller, InnerBoos
         OpenLowBubbles();
     }
 
-    /// <summary>What the settings menu's "Leave level" does on this screen: ask first with the quit popup; none without the level's popups.</summary>
-    public Action? ExitRequest => flow is null ? null : () => Orvane.UI.UIExtension.OpenPopup(flow.Economy.UI, Orvane.UI.PopupNames.GameQuitPopup,
-        new Orvane.UI.GameLevelPopupVo { LevelNum = flow.Game.LastSelectedLevel });
+    /// <summary>
+    /// What the settings menu's "Leave level" does on this screen: ask first with the quit popup; none without the
+    /// level's popups. A recording being watched is simply left: it is no attempt to give up.
+    /// </summary>
+    public Action? ExitRequest => flow is null ? null : () =>
+    {
+        if (Orvane.Replay.ReplayComponent.Of(Root.Engine) is { IsWatching: true } replays)
+        {
+            replays.Leave();
+            return;
+        }
+        Orvane.UI.UIExtension.OpenPopup(flow.Economy.UI, Orvane.UI.PopupNames.GameQuitPopup,
+            new Orvane.UI.GameLevelPopupVo { LevelNum = flow.Game.LastSelectedLevel });
+    };
 
     protected override void OnClose(bool isShutdown, object? userData)
     {

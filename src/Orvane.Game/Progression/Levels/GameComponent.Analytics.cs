@@ -21,7 +21,8 @@ public sealed partial class GameComponent
     /// </summary>
     public void LogLevelBehavior(string customPara)
     {
-        if (_analysis is null) return;
+        // A recording being watched is not an attempt of the player's.
+        if (_analysis is null || Level?.IsWatched == true) return;
         var param = _analysis.GetEventCommonParamDic();
         param[Constant.Analysis.CustomPara] = customPara;
         param[Constant.Analysis.EnterCount] = GetEntryLevelCount(LastSelectedLevel).ToString(CultureInfo.InvariantCulture);

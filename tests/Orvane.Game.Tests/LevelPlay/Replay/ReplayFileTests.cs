@@ -84,7 +84,8 @@ public sealed class ReplayFileTests
         var other = Sample(level: 4);
         other.ContentId = 5;
         Assert.Equal("the replay was played on other content for level 4 (level data 5, this game has 4)", replays.Play(other));
-        Assert.Equal("the replay is of level 99999, which this game does not have", replays.Play(Sample(level: 99999)));
+        // Levels past the table replay drawn content up to the highest the catalogue plays; beyond that there is none.
+        Assert.Equal("the replay is of level 100001, which this game does not have", replays.Play(Sample(level: GameComponent.MaxLevelNumber + 1)));
         Assert.False(replays.IsPlaying);
     }
 
