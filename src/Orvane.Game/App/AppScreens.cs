@@ -31,19 +31,21 @@ public sealed class AppScreens : IDisposable
             StreakGuard = entry.Activity.ShowWinStreakQuitPopup,
             RewardOrNew = () => RewardOrNewAfterWin(entry),
         };
-        LevelPopupForms.Register(entry.Forms, kit, flow);
+        var popupWidgets = new LevelPopupWidgets();
+        LevelPopupForms.Register(entry.Forms, kit, flow, popupWidgets);
         var boosterBar = new Booster.InnerBoosterServices(entry.Booster, entry.Event, entry.UI, () => Scene?.Controller,
             path => entry.Resource.TryLoadSprite(path, out var sprite) ? sprite : null);
         entry.Forms.Register(Procedure.ProcedurePreGame.GameViewName, _ => new GameView(() => Scene?.Controller, boosterBar, flow));
         MainScreen = MainScreenSetup.Register(entry);
         Achievement.AchievementForms.Register(entry, kit);
-        DailyTask.DailyTaskForms.Register(entry, kit);
+        popupWidgets.DailyTasks = DailyTask.DailyTaskForms.Register(entry, kit);
         // The sign-in calendar.
         entry.Forms.Register(UI.UIExtension.PopupPrefix + Reward.SignInPopup.PopupName, _ => new Reward.SignInPopup(kit, new EconomyServices(entry.UI, entry.Event,
             entry.Currency, entry.Booster, entry.Reward, entry.Game, entry.Localization, entry.Resource, entry.Ad), entry.Analysis, entry.Clock));
         // The win-streak activity's popups.
         var winStreak = new Activity.WinStreakServices(entry.Activity, (name, vo) => UI.UIExtension.OpenPopup(entry.UI, name, vo) is not null, entry.Localization,
             path => entry.Resource.TryLoadSprite(path, out var sprite) ? sprite : null, entry.Engine.Random);
+        popupWidgets.WinStreak = winStreak;
         entry.Forms.Register(UI.UIExtension.PopupPrefix + Activity.ActivityComponent.ActivityPopupName, _ => new Activity.WinStreakActivityPopup(kit, winStreak));
         entry.Forms.Register(UI.UIExtension.PopupPrefix + Activity.ActivityComponent.BoosterActivePopupName, _ => new Activity.WinStreakBoosterActivePopup(kit, winStreak));
         entry.Forms.Register(UI.UIExtension.PopupPrefix + Activity.ActivityComponent.QuitPopupName, _ => new Activity.WinStreakQuitPopup(kit, winStreak));

@@ -60,6 +60,7 @@ internal static class MainScreenSetup
                     return;
                 }
             var menu = SettingBtn.Attach(form.Root, entry.Setting, entry.Event, entry.Game, entry.Analysis, entry.Sound);
+            menu.SetGearIcon(services.Kit.OptionsIcon);
             menu.ShowGuides = () => entry.Guide.ShowAllGuides();
             menu.ExitRequested = view.ExitRequest;
         });

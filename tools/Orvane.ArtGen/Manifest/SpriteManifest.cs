@@ -181,6 +181,11 @@ public static class SpriteManifest
         Add(Dynamic, "Main/entrance_signin", 150, 150, MapChapterPainter.EntranceSignIn);
         Add(Dynamic, "Main/entrance_winstreak", 150, 150, MapChapterPainter.EntranceWinStreak);
         Add(Dynamic, "Main/entrance_achievement", 150, 150, MapChapterPainter.EntranceAchievement);
+        // The daily tasks' entrance, the options gear, an entrance's red tag and a level's achievement tag.
+        Add(Dynamic, "Main/entrance_tasks", 150, 150, EntrancePainter.EntranceTasks);
+        Add(Dynamic, "Main/entrance_options", 120, 120, EntrancePainter.Options);
+        Add(Dynamic, "Main/entrance_badge", 44, 44, EntrancePainter.Badge);
+        Add(Dynamic, "Main/achievement_tag", 56, 56, EntrancePainter.AchievementTag);
         Tone[] taskTags = [Palette.Difficulty[1], Palette.Difficulty[2], Palette.Difficulty[3]];
         string[] taskNames = ["biaoqian", "biaoqian2", "biaoqian3"];
         for (int i = 0; i < 3; i++)

@@ -25,7 +25,8 @@ internal static class AchievementForms
             if (e is not OpenUIFormSuccessEventArgs { UIForm.Logic: MainView view } || view.Entrances is not { } group) return;
             foreach (var entrance in group.MainEntrances)
                 if (entrance.EntranceType == MainEntranceType.Achievement)
-                    MainEnteranceAchievement.Attach(entrance.ItemTran, entrance.Icon, entry.Achievement, entry.Event, entry.Analysis);
+                    MainEnteranceAchievement.Attach(entrance.ItemTran, entrance.Icon, entry.Achievement, entry.Event, entry.Analysis,
+                        entry.Screens.MainScreen?.Kit.Badge);
         });
         return services;
     }

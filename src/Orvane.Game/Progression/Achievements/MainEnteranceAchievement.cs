@@ -34,12 +34,13 @@ public sealed class MainEnteranceAchievement : Behaviour
 
     /// <summary>Puts the entrance's behaviour on <paramref name="entrance"/> (once).</summary>
     public static MainEnteranceAchievement Attach(Node entrance, UIImage icon, AchievementComponent achievement, EventBus events,
-        Analysis.AnalysisComponent? analysis)
+        Analysis.AnalysisComponent? analysis, Sprite? redTagIcon = null)
     {
         if (entrance.GetComponent<MainEnteranceAchievement>() is { } existing) return existing;
         var tag = entrance.CreateChild("AchievementRedTag").AddComponent<UIImage>();
         tag.RectNode.Place(new Vector2(1f, 1f), new Vector2(44f, 44f), new Vector2(-10f, -10f));
-        tag.Color = Color.FromBytes(0xE8, 0x2A, 0x2A);
+        tag.Sprite = redTagIcon;
+        tag.Color = redTagIcon is not null ? Color.White : Color.FromBytes(0xE8, 0x2A, 0x2A);
         tag.RaycastTarget = false;
         tag.Node.SetActive(false);
         var behaviour = new MainEnteranceAchievement

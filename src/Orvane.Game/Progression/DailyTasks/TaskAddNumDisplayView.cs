@@ -85,6 +85,9 @@ public sealed class TaskAddNumDisplayView
                 _items[shown++].Set(task.IconPath, num, popupType != TaskAddNumPopupType.Success);
             }
         }
+        // The items shown sit side by side around the middle.
+        for (var i = 0; i < shown; i++)
+            _items[i].Node.GetComponent<RectNode>()!.AnchoredPosition = new Vector2((i - (shown - 1) * 0.5f) * 220f, 0f);
         unlockItemCollectedObj.SetActive(shown > 0);
         unlockNoCollectObj.SetActive(shown == 0);
     }

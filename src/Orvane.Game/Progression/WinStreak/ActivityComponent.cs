@@ -67,6 +67,9 @@ public sealed class ActivityComponent
     /// <summary>The highest unlocked level the state was worked out from.</summary>
     public int UnlockMaxLevelId => _game.UnlockMaxLevelId;
 
+    /// <summary>Whether the level just won was the newest one: its win moved the selected level up to the highest unlocked level.</summary>
+    public bool WonNewestLevel => _game.LastSelectedLevel == _game.UnlockMaxLevelId;
+
     public void WinStreakCheckActivity() => _winStreakHelper?.CheckActivity();
 
     public void OnLevelSucceed() => OnWinStreakSuccess();
@@ -82,7 +85,7 @@ public sealed class ActivityComponent
     {
         if (_winStreakHelper is null) return;
         _winStreakHelper.CheckActivity();
-        if (_winStreakHelper.State == WinStreakState.Start && _game.LastSelectedLevel == _game.UnlockMaxLevelId)
+        if (_winStreakHelper.State == WinStreakState.Start && WonNewestLevel)
             SetWinStreakNum(GetRealWinStreakNum() + 1);
     }
 

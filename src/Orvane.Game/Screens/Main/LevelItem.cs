@@ -63,7 +63,8 @@ public sealed class LevelItem
         _rewardBox.Sprite = services.Kit.Chest;
         if (_rewardBox.Sprite is null) _rewardBox.Color = Color.FromBytes(0xC8, 0x7A, 0x2A);
         _achievementTagObj = Image(Node, "AchievementTag", new Vector2(56f), new Vector2(-Size * 0.55f, Size * 0.3f));
-        _achievementTagObj.Color = Color.FromBytes(0x9B, 0x5C, 0xE8);
+        _achievementTagObj.Sprite = services.Kit.AchievementTag;
+        if (_achievementTagObj.Sprite is null) _achievementTagObj.Color = Color.FromBytes(0x9B, 0x5C, 0xE8);
         CurrentIndicator = Node.CreateChild("Indicator").AddComponent<RectNode>();
         CurrentIndicator.Place(new Vector2(0.5f, 0.5f), new Vector2(10f), new Vector2(0f, Size * 0.75f));
     }

@@ -29,6 +29,10 @@ public sealed class MainMapKit
             [MainEntranceType.WinStreak] = Load(resources, "Main/entrance_winstreak"),
             [MainEntranceType.Achievement] = Load(resources, "Main/entrance_achievement"),
         };
+        TasksIcon = Load(resources, "Main/entrance_tasks");
+        OptionsIcon = Load(resources, "Main/entrance_options");
+        Badge = Load(resources, "Main/entrance_badge");
+        AchievementTag = Load(resources, "Main/achievement_tag");
         PlayButton = Load(resources, "Common/button2");
         if (PlayButton is { } p) PlayButton = p.WithBorder(new(64, 60, 64, 60));
         var backgrounds = new Sprite?[ChapterCount];
@@ -57,6 +61,12 @@ public sealed class MainMapKit
     public Sprite? PathDot { get; }
     public Sprite? PlayButton { get; }
     public Sprite? MapEnd { get; }
+
+    /// <summary>The daily tasks' entrance, the options gear, an entrance's red tag and a level's achievement tag.</summary>
+    public Sprite? TasksIcon { get; }
+    public Sprite? OptionsIcon { get; }
+    public Sprite? Badge { get; }
+    public Sprite? AchievementTag { get; }
     public IReadOnlyDictionary<MainEntranceType, Sprite?> EntranceIcons { get; } = new Dictionary<MainEntranceType, Sprite?>();
     public IReadOnlyList<Sprite?> Backgrounds { get; }
     public IReadOnlyList<Sprite?> Decorations { get; }

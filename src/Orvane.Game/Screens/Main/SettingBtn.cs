@@ -75,6 +75,15 @@ public sealed class SettingBtn : Behaviour
         return menu;
     }
 
+    /// <summary>Dresses the gear with its picture; without one it stays a plain disc with the gear sign.</summary>
+    public void SetGearIcon(Sprite? icon)
+    {
+        if (icon is null || Gear.Node.GetComponent<UIImage>() is not { } image) return;
+        image.Sprite = icon;
+        image.Color = Color.White;
+        if (Gear.Node.GetComponentInChildren<UIText>() is { } sign) sign.Node.SetActive(false);
+    }
+
     /// <summary>Opens the panel when closed, closes it when open.</summary>
     public void OnClicked()
     {

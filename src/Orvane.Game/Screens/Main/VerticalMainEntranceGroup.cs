@@ -17,7 +17,7 @@ public sealed class MainEntrance
     private readonly Node _parkTran;
 
     public MainEntrance(Node park, MainEntranceType type, string label, Func<bool> condition, Action onClick, Sprite? icon = null,
-        Func<bool>? badge = null)
+        Func<bool>? badge = null, Sprite? badgeIcon = null)
     {
         _badge = badge;
         EntranceType = type;
@@ -45,7 +45,8 @@ public sealed class MainEntrance
         {
             Badge = image.Node.CreateChild("RedTag").AddComponent<UIImage>();
             Badge.RectNode.Place(new Vector2(1f, 1f), new Vector2(44f, 44f), new Vector2(-10f, -10f));
-            Badge.Color = Color.FromBytes(0xE8, 0x2A, 0x2A);
+            Badge.Sprite = badgeIcon;
+            Badge.Color = badgeIcon is not null ? Color.White : Color.FromBytes(0xE8, 0x2A, 0x2A);
             Badge.RaycastTarget = false;
         }
         ItemTran.SetActive(false);
@@ -116,7 +117,7 @@ public sealed class VerticalMainEntranceGroup : Behaviour
         }
         _mainEntrances.Add(new MainEntrance(park, MainEntranceType.SignIn, "Sign in",
             () => services.Game.UnlockMaxLevelId > 8 && Registered(SignInPopup), () => Open(SignInPopup),
-            services.Kit.EntranceIcons.GetValueOrDefault(MainEntranceType.SignIn), services.HasDailyRewardToBeReceived));
+            services.Kit.EntranceIcons.GetValueOrDefault(MainEntranceType.SignIn), services.HasDailyRewardToBeReceived, services.Kit.Badge));
         // The win-streak entrance opens its popup only while the activity is running.
         var winStreak = new MainEntrance(park, MainEntranceType.WinStreak, "Streak",
             () => Orvane.Activity.MainEntranceWinStreak.IsShown(services.WinStreak) && Registered(WinStreakPopup), () =>
@@ -143,7 +144,7 @@ public sealed class VerticalMainEntranceGroup : Behaviour
             () => Registered(DailyTaskPopup), () =>
             {
                 if (Registered(DailyTaskPopup) && UIServices.Of(Node)?.UI is { } ui) ui.OpenPopup(DailyTaskPopup, new Orvane.DailyTask.DailyTaskPopupVo());
-            }));
+            }, services.Kit.TasksIcon));
         _mainEntrances.Add(new MainEntrance(park, MainEntranceType.Achievement, "Trophies",
             () => services.IsAchievementUnlocked() && Registered(AchievementPopup), () => Open(AchievementPopup), services.Kit.EntranceIcons.GetValueOrDefault(MainEntranceType.Achievement)));
     }

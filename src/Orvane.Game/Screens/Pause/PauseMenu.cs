@@ -141,6 +141,13 @@ public sealed class PauseMenu : IFrameSystem
         label.FontSize = 80;
         label.Color = Engine.Rendering.Color.White;
         label.RaycastTarget = false;
+        // The painted gear, when the content has it, in place of the plain square with the gear sign.
+        if (_entry.Screens.MainScreen?.Kit.OptionsIcon is { } icon)
+        {
+            image.Sprite = icon;
+            image.Color = Engine.Rendering.Color.White;
+            label.Node.SetActive(false);
+        }
         MapOptionsButton = image.Node.AddComponent<CustomButton>();
         MapOptionsButton.OnClick.AddListener(OpenOptions);
     }

@@ -53,23 +53,35 @@ public sealed class GameLevelStartPopup(PopupKit kit, LevelFlowServices flow) : 
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        BuildFrame(new Vector2(860f, 1080f), "");
-        _stars = Stars(0, 320f);
-        Line("Pick", T("UI/GameLevelStartPopup/Boosters"), 130f, 44f, Ink, bold: true);
+        // Room at the bottom for the win streak's tips.
+        BuildFrame(new Vector2(860f, 1300f), "");
+        _stars = Stars(0, 430f);
+        Line("Pick", T("UI/GameLevelStartPopup/Boosters"), 240f, 44f, Ink, bold: true);
         for (var i = 0; i < OuterBoosters.Length; i++)
-            _boosterItems.Add(StartBoosterItem.Create(Panel.Node, OuterBoosters[i], Services.Boosters, Kit, new Vector2((i - 0.5f) * 260f, -30f)));
-        PlayBtn = RepeatButton("Play", T("UI/GameLevelStartPopup/Play"), Kit.GreenButton, new Vector2(0f, -300f), new Vector2(480f, 170f), ButtonInk, () => StartLevel());
+            _boosterItems.Add(StartBoosterItem.Create(Panel.Node, OuterBoosters[i], Services.Boosters, Kit, new Vector2((i - 0.5f) * 260f, 80f)));
+        PlayBtn = RepeatButton("Play", T("UI/GameLevelStartPopup/Play"), Kit.GreenButton, new Vector2(0f, -190f), new Vector2(480f, 170f), ButtonInk, () => StartLevel());
         var layout = Panel.Node.CreateChild("AdsPlay").AddComponent<RectNode>();
         layout.Stretch();
         AdsPlayLayout = layout.Node;
-        AdsLayoutPlayBtn = RepeatButton("Play2", T("UI/GameLevelStartPopup/Play"), Kit.GreenButton, new Vector2(0f, -260f), new Vector2(420f, 150f), ButtonInk, () => StartLevel());
+        AdsLayoutPlayBtn = RepeatButton("Play2", T("UI/GameLevelStartPopup/Play"), Kit.GreenButton, new Vector2(0f, -150f), new Vector2(420f, 150f), ButtonInk, () => StartLevel());
         AdsLayoutPlayBtn.Node.SetParent(AdsPlayLayout);
-        AdsRewardBtn = AdsRewardBtn.Create(AdsPlayLayout, Services.Ad, Kit.BlueButton, new Vector2(0f, -420f), new Vector2(560f, 130f),
+        AdsRewardBtn = AdsRewardBtn.Create(AdsPlayLayout, Services.Ad, Kit.BlueButton, new Vector2(0f, -310f), new Vector2(560f, 130f),
             T("UI/GameLevelStartPopup/AdPlay"), T("UI/GameLevelStartPopup/NoAd"), BannerInk, OnAdsPlay);
         AdsRewardBtn.isGameStartPopup = true;
         AdsRewardBtn.btnType = AdsRewardBtnType.OnlyText;
+        ExtraRow = BuildExtraRow(-500f);
+        if (Widgets?.WinStreak is { } streak) StreakTips = new Orvane.Activity.WinStreakStartTips(ExtraRow, streak, Vector2.Zero);
         CloseBtn = CloseCross(OnCloseTapped);
     }
+
+    /// <summary>Room under the buttons for other features' widgets.</summary>
+    public Node ExtraRow { get; private set; } = null!;
+
+    /// <summary>Other features' widgets this popup hosts.</summary>
+    public LevelPopupWidgets? Widgets { get; init; }
+
+    /// <summary>The running win streak and the boosters it gives this level.</summary>
+    public Orvane.Activity.WinStreakStartTips? StreakTips { get; private set; }
 
     protected override void OnOpen(object? userData)
     {
@@ -97,6 +109,7 @@ public sealed class GameLevelStartPopup(PopupKit kit, LevelFlowServices flow) : 
         var adsLayout = Services.Game.UnlockMaxLevelId >= AdsPlayFromLevel;
         PlayBtn.Node.SetActive(!adsLayout);
         AdsPlayLayout.SetActive(adsLayout);
+        StreakTips?.Show();
     }
 
     /// <summary>Play: the boosters chosen are taken from stock and the level opens; the popup closes.</summary>

@@ -37,17 +37,29 @@ public sealed class GameSuccessForm(PopupKit kit, LevelFlowServices flow) : Leve
     /// <summary>Tells whether rewards or news wait on the main screen, and whether those are rewards; none reads as neither.</summary>
     public Func<(bool Applies, bool IsReward)>? RewardOrNew { get; set; }
 
+    /// <summary>Other features' widgets this popup hosts.</summary>
+    public LevelPopupWidgets? Widgets { get; init; }
+
+    /// <summary>What this level added to each daily task.</summary>
+    public Orvane.DailyTask.TaskAddNumDisplayView? TaskSummary { get; private set; }
+
+    /// <summary>The win streak's preparation, moved on by the win.</summary>
+    public Orvane.Activity.WinStreakPrepareSuccess? StreakPrepare { get; private set; }
+
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        BuildFrame(new Vector2(820f, 1000f), "");
-        _stars = Stars(0, 270f);
-        Line("ScoreCaption", T("UI/GameFailedPopup/ScoreCaption"), 80f, 44f, Ink);
-        Score = Line("Score", "0", -20f, 72f, Ink, bold: true);
-        Next = Button("Next", T("UI/GameSuccessPopup/Next"), Kit.GreenButton, new Vector2(0f, -220f), new Vector2(440f, 170f), ButtonInk, OnNext);
-        RewardAndNewBtn = Button("RewardAndNew", "", Kit.GreenButton, new Vector2(0f, -220f), new Vector2(440f, 170f), ButtonInk, OnClosePressed);
-        ExtraRow = BuildExtraRow(-400f);
+        // Room under the buttons for the replay, the daily tasks' summary and the win streak's preparation.
+        BuildFrame(new Vector2(820f, 1340f), "");
+        _stars = Stars(0, 440f);
+        Line("ScoreCaption", T("UI/GameFailedPopup/ScoreCaption"), 250f, 44f, Ink);
+        Score = Line("Score", "0", 150f, 72f, Ink, bold: true);
+        Next = Button("Next", T("UI/GameSuccessPopup/Next"), Kit.GreenButton, new Vector2(0f, -50f), new Vector2(440f, 170f), ButtonInk, OnNext);
+        RewardAndNewBtn = Button("RewardAndNew", "", Kit.GreenButton, new Vector2(0f, -50f), new Vector2(440f, 170f), ButtonInk, OnClosePressed);
+        ExtraRow = BuildExtraRow(-220f);
         WatchAgain = Orvane.Replay.ReplayButton.Add(ExtraRow, Vector2.Zero, () => LevelNum, CloseThen);
+        if (Widgets?.DailyTasks is { } tasks) TaskSummary = new Orvane.DailyTask.TaskAddNumDisplayView(ExtraRow, tasks, new Vector2(0f, -160f));
+        if (Widgets?.WinStreak is { } streak) StreakPrepare = Orvane.Activity.WinStreakPrepareSuccess.Create(ExtraRow, streak, new Vector2(0f, -310f));
         CloseBtn = CloseCross(OnClosePressed);
     }
 
@@ -61,6 +73,8 @@ public sealed class GameSuccessForm(PopupKit kit, LevelFlowServices flow) : Leve
         Dimmer.RaycastTarget = true;
         SetLevel(vo?.LevelInfo?.Number ?? Flow.Game.LastSelectedLevel);
         Orvane.Replay.ReplayButton.Refresh(WatchAgain, LevelNum);
+        TaskSummary?.Show(Orvane.DailyTask.TaskAddNumPopupType.Success);
+        StreakPrepare?.Show();
         var (applies, isReward) = RewardOrNew?.Invoke() ?? (false, false);
         RewardAndNewBtn.Node.SetActive(applies);
         Next.Node.SetActive(!applies);

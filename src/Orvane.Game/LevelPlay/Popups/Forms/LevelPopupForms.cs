@@ -7,15 +7,17 @@ namespace Orvane.LevelPlay.Popups;
 /// <summary>Registers a form for every popup around a level, drawn with the UI kit of the game's content.</summary>
 public static class LevelPopupForms
 {
-    public static void Register(UIFormRegistry registry, PopupKit kit, LevelFlowServices flow)
+    /// <param name="widgets">Other features' widgets hosted in the popups; filled in as those features register.</param>
+    public static void Register(UIFormRegistry registry, PopupKit kit, LevelFlowServices flow, LevelPopupWidgets? widgets = null)
     {
+        widgets ??= new LevelPopupWidgets();
         ArgumentNullException.ThrowIfNull(registry);
         ArgumentNullException.ThrowIfNull(kit);
         ArgumentNullException.ThrowIfNull(flow);
         void Add(string name, Func<UIFormLogic> create) => registry.Register(UIExtension.PopupPrefix + name, _ => create());
-        Add(PopupNames.GameLevelStartPopup, () => new GameLevelStartPopup(kit, flow));
+        Add(PopupNames.GameLevelStartPopup, () => new GameLevelStartPopup(kit, flow) { Widgets = widgets });
         Add(PopupNames.GameLevelOpeningPopup, () => new GameLevelOpeningPopup(kit, flow));
-        Add(PopupNames.GameSuccessPopup, () => new GameSuccessForm(kit, flow) { RewardOrNew = flow.RewardOrNew });
+        Add(PopupNames.GameSuccessPopup, () => new GameSuccessForm(kit, flow) { RewardOrNew = flow.RewardOrNew, Widgets = widgets });
         Add(PopupNames.GameRevivePopup, () => new GameReviveForm(kit, flow));
         Add(PopupNames.GameFailedPopup, () => new GameFailedForm(kit, flow));
         Add(PopupNames.GameLevelCompletedTipsPopup, () => new GameLevelCompletedTipsPopup(kit, flow));
@@ -26,4 +28,15 @@ public static class LevelPopupForms
         Add(PopupNames.GameQuitPopup, () => new GameQuitPopup(kit, flow));
         Add(PopupNames.GameRestartPopup, () => new GameRestartPopup(kit, flow));
     }
+}
+
+/// <summary>
+/// What the level's popups need to build the widgets of other features in their extra rows: the daily tasks'
+/// level-end summary and the win streak's tips and preparation. A feature left empty shows nothing.
+/// </summary>
+public sealed class LevelPopupWidgets
+{
+    public Orvane.DailyTask.DailyTaskUiServices? DailyTasks { get; set; }
+
+    public Orvane.Activity.WinStreakServices? WinStreak { get; set; }
 }
