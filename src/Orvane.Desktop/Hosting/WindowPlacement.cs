@@ -97,17 +97,34 @@ public sealed class WindowPlacement : IFrameSystem
         if (_restore is not { } kept) return;
         _restore = null;
         _game.Window.Position = new Point(kept.X, kept.Y);
+        _check = kept;
     }
+
+    // Where the window's inside was put before it was on screen; some window managers put the frame there then, so
+    // the place is given once more when the window is up.
+    private WindowBounds? _check;
 
     void IFrameSystem.Tick(GameEngine engine)
     {
-        if (++_frames % CheckEveryFrames == 0) Remember();
+        if (++_frames % CheckEveryFrames != 0) return;
+        if (_check is { } kept)
+        {
+            _check = null;
+            var client = _game.Window.ClientBounds;
+            if (!_game.IsFullScreen && (client.X != kept.X || client.Y != kept.Y))
+            {
+                _game.Window.Position = new Point(kept.X, kept.Y);
+                return;
+            }
+        }
+        Remember();
     }
 
     /// <summary>Saves the window's place and size when they changed; nothing in the full screen.</summary>
     public void Remember()
     {
-        if (_game.IsFullScreen) return;
+        // A size asked for on the command line is for that run only.
+        if (_game.IsFullScreen || _game.Options.WindowSize is not null) return;
         var client = _game.Window.ClientBounds;
         if (client.Width <= 0 || client.Height <= 0) return;
         var now = new WindowBounds(client.X, client.Y, client.Width, client.Height);
