@@ -185,6 +185,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _placement.RestorePosition();
+        WindowIcon.Apply(Window, GraphicsDevice, Content, Log);
         Fonts = FontLibrary.LoadShipped(Content, Log);
         Renderer = new MonoGameRenderer(GraphicsDevice, Fonts);
         TextureLoader = new MonoGameTextureLoader(GraphicsDevice, Log);
