@@ -14,13 +14,15 @@ namespace Orvane.Desktop.Tests;
 /// <summary>
 /// A whole level played from the map and back with the keys, through the bindings, the aim and the focus the window
 /// uses: the start popup answered with Enter, the shots aimed with the arrows and fired with Space, the result
-/// popups left with Tab and Enter. The map itself takes no keyboard focus, so its Play (the current level) is the
-/// one press made with the pointer.
+/// popups left with Tab and Enter; and again with the pad alone (D-pad and A). The map itself takes no keyboard
+/// focus, so its Play (the current level) is the one press made with the pointer.
 /// </summary>
 public sealed class KeyboardRoundTripTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "orvane-roundtrip-" + Guid.NewGuid().ToString("N"));
     private readonly List<string> _held = new();
+    private GamepadState _pad;
+    private bool _usePad;
     private HeadlessGame _game = null!;
     private KeyboardAim _aim = null!;
     private InputRouter _router = null!;
@@ -51,7 +53,7 @@ public sealed class KeyboardRoundTripTests : IDisposable
     {
         for (var i = 0; i < count; i++)
         {
-            _aim.Feed(_router.Frame(_held, default), 1f / 60f, _router.StickLean);
+            _aim.Feed(_router.Frame(_held, _pad), 1f / 60f, _router.StickLean);
             _game.Host.Step();
         }
     }
@@ -64,6 +66,44 @@ public sealed class KeyboardRoundTripTests : IDisposable
         Frame();
         _held.Remove(key);
         Frame();
+    }
+
+    // The pad's button pressed and let go; it stays plugged in.
+    private void PressPad(GamepadState pressed)
+    {
+        _pad = pressed;
+        Frame();
+        _pad = new GamepadState(true);
+        Frame();
+    }
+
+    // The choice under the focus: Enter, or the pad's A.
+    private void Confirm()
+    {
+        if (_usePad) PressPad(new GamepadState(true, A: true));
+        else Press("Enter", EditKey.Enter);
+    }
+
+    // The next control of a panel: Tab, or down on the pad's D-pad.
+    private void Next()
+    {
+        if (_usePad) PressPad(new GamepadState(true, DPadDown: true));
+        else Press("Tab", EditKey.Tab);
+    }
+
+    private void Turn(bool left, int frames)
+    {
+        if (_usePad) _pad = new GamepadState(true, DPadLeft: left, DPadRight: !left);
+        else _held.Add(left ? "Left" : "Right");
+        Frame(frames);
+        if (_usePad) _pad = new GamepadState(true);
+        else _held.Remove(left ? "Left" : "Right");
+    }
+
+    private void Fire()
+    {
+        if (_usePad) PressPad(new GamepadState(true, A: true));
+        else Press("Space");
     }
 
     private bool RunUntil(Func<bool> condition, int frames = 900)
@@ -80,9 +120,13 @@ public sealed class KeyboardRoundTripTests : IDisposable
 
     private string State => _game.Entry.DescribeState() + $" focus={Focus?.Focused?.Node.Name}";
 
-    [Fact]
-    public void A_level_is_played_from_the_map_and_back_with_the_keys()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_level_is_played_from_the_map_and_back_with_the_keys_or_the_pad(bool pad)
     {
+        _usePad = pad;
+        if (pad) _pad = new GamepadState(true);
         Start();
         Assert.True(RunUntil(() => _game.Entry.Procedure.CurrentProcedure is Orvane.Procedure.ProcedureMain, 1500), State);
         Assert.True(RunUntil(() => View is { IsMaskShown: false }, 1800), State);
@@ -95,7 +139,7 @@ public sealed class KeyboardRoundTripTests : IDisposable
         Assert.True(RunUntil(() => Focus.Focused is not null, 60), State);
         Assert.Same(start.ShownPlay, Focus.Focused);
         Frame(30);
-        Press("Enter", EditKey.Enter);
+        Confirm();
         Assert.True(RunUntil(() => _game.Entry.Scene is { Shooter.IsInputEnabled: true }, 900), State);
 
         // Shots turned a little either way with the arrows and fired with Space until the level is over.
@@ -106,11 +150,8 @@ public sealed class KeyboardRoundTripTests : IDisposable
             over = !RunUntil(() => _game.Entry.Scene is { Shooter.IsInputEnabled: true } scene && scene.Launcher.CurrentBubble is not null
                                    && !UIExtension.HasAnsweringPopup(_game.Entry.UI), 300);
             if (over) break;
-            var key = turn % 3 == 0 ? "Left" : "Right";
-            _held.Add(key);
-            Frame(4 + turn % 5 * 3);
-            _held.Remove(key);
-            Press("Space");
+            Turn(left: turn % 3 == 0, 4 + turn % 5 * 3);
+            Fire();
             shots++;
         }
         Assert.True(over, $"the level is still going after {shots} shots: {State}");
@@ -122,7 +163,7 @@ public sealed class KeyboardRoundTripTests : IDisposable
         Assert.True(RunUntil(() => Focus.Focused is not null, 60), State);
         Assert.Same(revive.GoldRevive, Focus.Focused);
         TabTo(revive.Decline);
-        Press("Enter", EditKey.Enter);
+        Confirm();
 
         // The failed popup starts on Retry; the cross takes the player back to the map.
         Assert.True(RunUntil(() => _game.OpenPopup<GameFailedForm>(PopupNames.GameFailedPopup) is not null, 600), State);
@@ -130,7 +171,7 @@ public sealed class KeyboardRoundTripTests : IDisposable
         Assert.True(RunUntil(() => Focus.Focused is not null, 60), State);
         Assert.Same(failed.Retry, Focus.Focused);
         TabTo(failed.CloseBtn);
-        Press("Enter", EditKey.Enter);
+        Confirm();
         Assert.True(RunUntil(() => View is { IsMaskShown: false } && !UIExtension.HasAnsweringPopup(_game.Entry.UI), 1800), State);
         Assert.False(_game.Entry.IsCurrent(PopupNames.GameFailedPopup));
     }
@@ -138,7 +179,7 @@ public sealed class KeyboardRoundTripTests : IDisposable
     // Tab until the focus is on the control (round the panel at most once).
     private void TabTo(Selectable target)
     {
-        for (var i = 0; i < 12 && !ReferenceEquals(Focus.Focused, target); i++) Press("Tab", EditKey.Tab);
+        for (var i = 0; i < 12 && !ReferenceEquals(Focus.Focused, target); i++) Next();
         Assert.Same(target, Focus.Focused);
         Frame(2);
     }
