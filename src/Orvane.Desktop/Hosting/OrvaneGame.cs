@@ -66,7 +66,10 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         var dataDirectory = options.DataDirectory ?? UserDataFolder.Resolve();
         Settings = SettingsStore.InFolder(dataDirectory, log);
         Preferences = EnginePreferences.InFolder(dataDirectory, log);
+        _placement = WindowPlacement.Attach(this, _graphics);
     }
+
+    private readonly WindowPlacement _placement;
 
     /// <summary>The player's saved progress and options.</summary>
     public SettingsStore Settings { get; }
@@ -181,6 +184,8 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        _placement.RestorePosition();
+        WindowIcon.Apply(Window, GraphicsDevice, Content, Log);
         Fonts = FontLibrary.LoadShipped(Content, Log);
         Renderer = new MonoGameRenderer(GraphicsDevice, Fonts);
         TextureLoader = new MonoGameTextureLoader(GraphicsDevice, Log);
@@ -428,6 +433,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
     {
         Entry?.Dispose();
         Entry = null;
+        _placement.Remember();
         Settings.Shutdown();
         Preferences.Save();
         base.OnExiting(sender, args);

@@ -106,7 +106,7 @@ public sealed class MonoGamePointerSource : IPointerSource, IDisposable
 
         public static EventWatch? TryAdd(Action<IntPtr> onEvent)
         {
-            if (Sdl() is not { } sdl
+            if (Orvane.Desktop.Hosting.SdlLibrary.Library is not { } sdl
                 || !NativeLibrary.TryGetExport(sdl, "SDL_AddEventWatch", out var add)
                 || !NativeLibrary.TryGetExport(sdl, "SDL_DelEventWatch", out var remove))
                 return null;
@@ -118,23 +118,6 @@ public sealed class MonoGamePointerSource : IPointerSource, IDisposable
             lock (Alive) Alive.Add(watch);
             Marshal.GetDelegateForFunctionPointer<WatchCall>(add)(watch._filterPointer, IntPtr.Zero);
             return watch;
-        }
-
-        // The library MonoGame itself loaded; it is already in the process, so this only finds it.
-        private static IntPtr? Sdl()
-        {
-            var names = OperatingSystem.IsWindows() ? ["SDL2.dll"]
-                : OperatingSystem.IsMacOS() ? ["libSDL2-2.0.0.dylib", "libSDL2.dylib"]
-                : new[] { "libSDL2-2.0.so.0", "libSDL2.so" };
-            var rid = RuntimeInformation.RuntimeIdentifier;
-            var folder = Path.Combine(AppContext.BaseDirectory, "runtimes",
-                OperatingSystem.IsWindows() ? "win-x64" : OperatingSystem.IsMacOS() ? "osx" : rid.StartsWith("linux-arm64", StringComparison.Ordinal) ? "linux-arm64" : "linux-x64",
-                "native");
-            foreach (var name in names)
-            {
-                if (NativeLibrary.TryLoad(Path.Combine(folder, name), out var handle) || NativeLibrary.TryLoad(name, out handle)) return handle;
-            }
-            return null;
         }
 
         public void Dispose()

@@ -110,6 +110,10 @@ public static class SpriteManifest
         Add(GameScreen, "Fx/Score/plus", 48, 64, (c, w, h) => PlayfieldPainter.ScoreGlyph(c, w, h, "+"));
 
         AddDynamic(Add);
+
+        // The desktop window's icon, at the sizes window managers ask for.
+        foreach (var size in new[] { 32, 64, 128, 256 })
+            Add(Dynamic, $"WindowIcon/icon_{N(size)}", size, size, WindowIconPainter.Icon);
         return list;
     }
 

@@ -110,6 +110,7 @@ public sealed class GameLevelStartPopup(PopupKit kit, LevelFlowServices flow) : 
         PlayBtn.Node.SetActive(!adsLayout);
         AdsPlayLayout.SetActive(adsLayout);
         StreakTips?.Show();
+        (Root.GetComponent<FocusScope>() ?? Root.AddComponent<FocusScope>()).DefaultFocus = ShownPlay; // keys start on Play, never on the cross
     }
 
     /// <summary>Play: the boosters chosen are taken from stock and the level opens; the popup closes.</summary>
