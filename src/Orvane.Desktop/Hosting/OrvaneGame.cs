@@ -291,6 +291,17 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         Log.Write(LogLevel.Info, $"First interactive frame {_frames} at {SinceStart():F0} ms after process start.");
     }
 
+    private bool _firstPictureLogged;
+
+    // The first picture a player sees (not the cleared frame before it) is on the screen once its frame has been presented.
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (_firstPictureLogged || Entry is null) return;
+        _firstPictureLogged = true;
+        Log.Write(LogLevel.Info, $"First picture presented at {SinceStart():F0} ms after process start.");
+    }
+
     private readonly SettledScreenshot _shotTiming = new();
 
     // The first screen a player sees: the start menu, or with a level asked for, that level in play after its slide,
