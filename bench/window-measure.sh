@@ -89,10 +89,14 @@ run_game() {
 }
 
 long_wait="wait $(( (seconds + 20) * 60 ))"
-run_game map "waitfor ProcedureMenu; tap 540 1440; waitfor ProcedureMain; wait 90; state; $long_wait"
-run_game level315 "waitfor ProcedureMenu; tap 540 1440; waitfor ProcedureGame; wait 90; state; $long_wait" --level 315
+# A still screen: what the screen plays as it opens has had time to end.
+run_game map "waitfor ProcedureMenu; tap 540 1440; waitfor ProcedureMain; wait 480; state; $long_wait"
+run_game level315 "waitfor ProcedureMenu; tap 540 1440; waitfor ProcedureGame; wait 300; state; $long_wait" --level 315
+# Aiming: the aim sweeps back and forth, a new angle every other frame.
 aims="state"
-for _ in $(seq $(( (seconds + 20) / 2 ))); do aims="$aims; aim 60; wait 30; aim 120; wait 30"; done
+for _ in $(seq $(( (seconds + 20) / 2 ))); do
+  for a in $(seq 40 4 136) $(seq 140 -4 44); do aims="$aims; aim $a; wait 2"; done
+done
 run_game aiming "waitfor ProcedureMenu; tap 540 1440; waitfor ProcedureGame; wait 90; $aims" --level 315
 
 # Start-up: the time from the process start to the first picture on the screen (the screen stops being one

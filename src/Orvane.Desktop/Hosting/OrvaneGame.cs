@@ -183,7 +183,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
     {
         Fonts = FontLibrary.LoadShipped(Content, Log);
         Renderer = new MonoGameRenderer(GraphicsDevice, Fonts);
-        TextureLoader = new MonoGameTextureLoader(GraphicsDevice, Log);
+        TextureLoader = _textures = new MonoGameTextureLoader(GraphicsDevice, Log);
         Audio = new MonoGameAudioOutput(Log, Engine.Clock);
         BuildScene(this);
     }
@@ -212,7 +212,26 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         LogFirstInteractiveFrame();
         base.Update(gameTime);
         SkipDrawWhenStill();
+        CollectDecoderBuffers();
         _pacer.EndFrame();
+    }
+
+    private MonoGameTextureLoader? _textures;
+
+    /// <summary>Decoded bytes after which a pause in loading returns the decoder's buffers.</summary>
+    public const long CollectAfterDecodedBytes = 4L << 20;
+
+    // Every picture is decoded into a large managed buffer that is garbage once its texture is made; left to the
+    // collector those buffers stay resident long after a screen has loaded. When a burst of loading has paused
+    // for half a second, one full collection returns them.
+    private void CollectDecoderBuffers()
+    {
+        if (_textures is not { } textures) return;
+        textures.FrameEnded();
+        if (textures.DecodedBytes < CollectAfterDecodedBytes || textures.FramesSinceDecode < 30) return;
+        textures.Collected();
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private readonly FramePacer _pacer = new(FramePacer.DisplayRefreshRate());
