@@ -138,6 +138,16 @@ if [[ -x "$peer" ]]; then
   pid=$!
   sleep 6
   say "peer game: cpu $(cpu "$pid") % over ${seconds} s; $(mem "$pid")"
+  # Aiming: the arrow keys held in turn, a second each way (the pointer over the window gives it the keys).
+  xdotool mousemove 320 240
+  ( end=$(( $(date +%s) + seconds + 1 ))
+    while [[ $(date +%s) -lt $end ]]; do
+      xdotool keydown Left; sleep 1; xdotool keyup Left
+      xdotool keydown Right; sleep 1; xdotool keyup Right
+    done ) &
+  keys=$!
+  say "peer aiming: cpu $(cpu "$pid") % over ${seconds} s; $(mem "$pid")"
+  wait "$keys" 2>/dev/null || true
   stop "$pid"
 else
   say "peer: $peer is not installed"

@@ -213,7 +213,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
         SkipDrawWhenStill();
         CollectDecoderBuffers();
-        _pacer.EndFrame();
+        _pacer.EndFrame(resting: _unchangedFrames >= _pacer.RefreshRate / 2);
     }
 
     private MonoGameTextureLoader? _textures;
@@ -238,6 +238,9 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
     private int _drawnSignature;
     private int _stillFrames;
 
+    // Frames in a row whose picture matched the last one drawn (the once-a-second redraw does not count as a change).
+    private int _unchangedFrames;
+
     /// <summary>Frames in a row the window has not been redrawn because nothing on it changed.</summary>
     public int StillFrames => _stillFrames;
 
@@ -249,6 +252,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         var viewport = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         Gather(viewport);
         var signature = FrameSignature.Of(_renderList, viewport.Width, viewport.Height) ^ Renderer.BackgroundColor.GetHashCode();
+        _unchangedFrames = signature == _drawnSignature ? _unchangedFrames + 1 : 0;
         if (signature == _drawnSignature && _stillFrames < _pacer.RefreshRate)
         {
             _stillFrames++;
