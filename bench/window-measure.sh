@@ -134,7 +134,8 @@ if [[ -x "$peer" ]]; then
     fi
     stop "$pid"
   done
-  "$peer" --no-sound --no-fullscreen --solo --level 1 >/dev/null 2>&1 &
+  sleep 1
+  "$peer" --no-sound --no-fullscreen --solo --level 1 >"$out/peer-game.out" 2>&1 &
   pid=$!
   sleep 6
   say "peer game: cpu $(cpu "$pid") % over ${seconds} s; $(mem "$pid")"
