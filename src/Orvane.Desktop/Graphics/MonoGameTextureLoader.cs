@@ -34,16 +34,40 @@ public sealed class MonoGameTextureLoader : ITextureLoader
         _log = log;
     }
 
+    /// <summary>
+    /// Bytes of pixels decoded since the host last collected the decoder's buffers: each picture passes through a
+    /// large managed buffer that is garbage once the texture is made, and only a full collection returns it.
+    /// </summary>
+    public long DecodedBytes { get; private set; }
+
+    /// <summary>Frames since a picture was last decoded, counted by <see cref="FrameEnded"/>.</summary>
+    public int FramesSinceDecode { get; private set; }
+
+    /// <summary>The host's frame has ended.</summary>
+    public void FrameEnded() => FramesSinceDecode++;
+
+    /// <summary>The host has collected the decoder's buffers.</summary>
+    public void Collected() => DecodedBytes = 0;
+
     public ITexture? Load(Stream image, string name)
     {
         byte[] bytes;
         try
         {
-            using var copy = new MemoryStream();
-            image.CopyTo(copy);
-            bytes = copy.ToArray();
+            // A file's stream knows its length: read it into one array rather than a growing buffer and a copy.
+            if (image.CanSeek && image.Length - image.Position is > 0 and < int.MaxValue and var size)
+            {
+                bytes = new byte[size];
+                image.ReadExactly(bytes);
+            }
+            else
+            {
+                using var copy = new MemoryStream();
+                image.CopyTo(copy);
+                bytes = copy.ToArray();
+            }
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or NotSupportedException or EndOfStreamException)
         {
             _log.Write(LogLevel.Warning, $"Texture '{name}' could not be read: {e.Message}");
             return null;
@@ -56,6 +80,8 @@ public sealed class MonoGameTextureLoader : ITextureLoader
         try
         {
             var texture = new MonoGameTexture(Texture2D.FromStream(_device, new MemoryStream(bytes, false), Premultiply));
+            DecodedBytes += 4L * width * height;
+            FramesSinceDecode = 0;
             if (texture.Width == width && texture.Height == height) return texture;
             texture.Texture.Dispose();
             _log.Write(LogLevel.Warning, $"Texture '{name}' could not be read: it decoded to another size than it declares");

@@ -23,18 +23,26 @@ public sealed class FramePacer
 
     public int RefreshRate { get; }
 
-    /// <summary>Sleeps what is left of this frame's budget and starts the next frame's.</summary>
-    public void EndFrame()
+    /// <summary>How many frames' time one frame of a screen at rest takes: it is stepped at a fraction of the rate.</summary>
+    public const int RestingFrameLength = 2;
+
+    /// <summary>
+    /// Sleeps what is left of this frame's budget and starts the next frame's. A resting frame (nothing on the
+    /// screen has changed for a while) gets a longer budget, so a still screen costs little; the first change
+    /// brings the full rate back on the next frame.
+    /// </summary>
+    public void EndFrame(bool resting = false)
     {
+        var budget = resting ? _budgetTicks * RestingFrameLength : _budgetTicks;
         var now = Stopwatch.GetTimestamp();
-        var left = _frameStart + _budgetTicks - now;
+        var left = _frameStart + budget - now;
         if (left > 0)
         {
             var ms = (int)(left * 1000 / Stopwatch.Frequency);
             if (ms > 0) Thread.Sleep(ms);
             // The rest, under a millisecond, is given up a slice at a time.
-            while (Stopwatch.GetTimestamp() < _frameStart + _budgetTicks) Thread.Yield();
-            _frameStart += _budgetTicks;
+            while (Stopwatch.GetTimestamp() < _frameStart + budget) Thread.Yield();
+            _frameStart += budget;
         }
         else
         {

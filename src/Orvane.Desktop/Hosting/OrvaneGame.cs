@@ -188,7 +188,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         WindowIcon.Apply(Window, GraphicsDevice, Content, Log);
         Fonts = FontLibrary.LoadShipped(Content, Log);
         Renderer = new MonoGameRenderer(GraphicsDevice, Fonts);
-        TextureLoader = new MonoGameTextureLoader(GraphicsDevice, Log);
+        TextureLoader = _textures = new MonoGameTextureLoader(GraphicsDevice, Log);
         Audio = new MonoGameAudioOutput(Log, Engine.Clock);
         BuildScene(this);
     }
@@ -217,12 +217,34 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         LogFirstInteractiveFrame();
         base.Update(gameTime);
         SkipDrawWhenStill();
-        _pacer.EndFrame();
+        CollectDecoderBuffers();
+        _pacer.EndFrame(resting: _unchangedFrames >= _pacer.RefreshRate / 2);
+    }
+
+    private MonoGameTextureLoader? _textures;
+
+    /// <summary>Decoded bytes after which a pause in loading returns the decoder's buffers.</summary>
+    public const long CollectAfterDecodedBytes = 4L << 20;
+
+    // Every picture is decoded into a large managed buffer that is garbage once its texture is made; left to the
+    // collector those buffers stay resident long after a screen has loaded. When a burst of loading has paused
+    // for half a second, one full collection returns them.
+    private void CollectDecoderBuffers()
+    {
+        if (_textures is not { } textures) return;
+        textures.FrameEnded();
+        if (textures.DecodedBytes < CollectAfterDecodedBytes || textures.FramesSinceDecode < 30) return;
+        textures.Collected();
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private readonly FramePacer _pacer = new(FramePacer.DisplayRefreshRate());
     private int _drawnSignature;
     private int _stillFrames;
+
+    // Frames in a row whose picture matched the last one drawn (the once-a-second redraw does not count as a change).
+    private int _unchangedFrames;
 
     /// <summary>Frames in a row the window has not been redrawn because nothing on it changed.</summary>
     public int StillFrames => _stillFrames;
@@ -235,6 +257,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         var viewport = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         Gather(viewport);
         var signature = FrameSignature.Of(_renderList, viewport.Width, viewport.Height) ^ Renderer.BackgroundColor.GetHashCode();
+        _unchangedFrames = signature == _drawnSignature ? _unchangedFrames + 1 : 0;
         if (signature == _drawnSignature && _stillFrames < _pacer.RefreshRate)
         {
             _stillFrames++;
@@ -294,6 +317,17 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
             || !scene.Shooter.IsInputEnabled) return;
         _interactiveLogged = true;
         Log.Write(LogLevel.Info, $"First interactive frame {_frames} at {SinceStart():F0} ms after process start.");
+    }
+
+    private bool _firstPictureLogged;
+
+    // The first picture a player sees (not the cleared frame before it) is on the screen once its frame has been presented.
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (_firstPictureLogged || Entry is null) return;
+        _firstPictureLogged = true;
+        Log.Write(LogLevel.Info, $"First picture presented at {SinceStart():F0} ms after process start.");
     }
 
     private readonly SettledScreenshot _shotTiming = new();

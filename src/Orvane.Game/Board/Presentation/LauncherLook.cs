@@ -12,11 +12,19 @@ public sealed class LauncherLook : Behaviour
 {
     // The hint turns slowly so it reads as "tap to swap" without pulling the eye from the board.
     private const float HintTurnSpeed = -1.6f;
+
+    /// <summary>How long the hint turns after it shows; then it rests, so a screen nobody touches stays still.</summary>
+    public const float HintLivelySeconds = 3f;
+
+    /// <summary>Poses a second while the hint turns: enough to read as motion, far fewer pictures than frames.</summary>
+    public const float HintPosesPerSecond = 15f;
     private const float ArrowLength = 1.1f;
 
     private Node? _hint;
     private Node? _ring;
     private float _hintScale = 1f;
+    private bool _hintShown;
+    private double _hintShownAt;
 
     /// <summary>The swap hint, shown while the player can swap.</summary>
     public SpriteRenderer? SwapHint { get; private set; }
@@ -79,9 +87,22 @@ public sealed class LauncherLook : Behaviour
 
     protected override void Update()
     {
-        if (_hint is not { ActiveInHierarchy: true }) return;
-        var t = (float)Engine.Clock.Time;
+        if (_hint is not { ActiveInHierarchy: true })
+        {
+            _hintShown = false;
+            return;
+        }
+        var now = Engine.Clock.Time;
+        if (!_hintShown)
+        {
+            _hintShown = true;
+            _hintShownAt = now;
+        }
+        // Stepped poses, and none at all once the lively time is over: the pose only changes when a new one is due.
+        var since = (float)Math.Min(now - _hintShownAt, HintLivelySeconds);
+        var t = MathF.Floor(since * HintPosesPerSecond) / HintPosesPerSecond;
+        var resting = since >= HintLivelySeconds;
         _hint.LocalRotation = t * HintTurnSpeed;
-        _hint.LocalScale = new Vector2(_hintScale * (1f + 0.06f * MathF.Sin(t * 4f)));
+        _hint.LocalScale = new Vector2(_hintScale * (resting ? 1f : 1f + 0.06f * MathF.Sin(t * 4f)));
     }
 }

@@ -35,15 +35,9 @@ public sealed class MainMapKit
         AchievementTag = Load(resources, "Main/achievement_tag");
         PlayButton = Load(resources, "Common/button2");
         if (PlayButton is { } p) PlayButton = p.WithBorder(new(64, 60, 64, 60));
-        var backgrounds = new Sprite?[ChapterCount];
-        var decorations = new Sprite?[ChapterCount];
-        for (var i = 0; i < ChapterCount; i++)
-        {
-            backgrounds[i] = Load(resources, $"Main/map_chapter{i + 1}");
-            decorations[i] = Load(resources, $"Main/map_deco{i + 1}");
-        }
-        Backgrounds = backgrounds;
-        Decorations = decorations;
+        // The chapter pictures are large and the map shows one or two at a time: each is loaded when first asked for.
+        Backgrounds = new OnFirstUse(ChapterCount, i => Load(resources, $"Main/map_chapter{i + 1}"));
+        Decorations = new OnFirstUse(ChapterCount, i => Load(resources, $"Main/map_deco{i + 1}"));
     }
 
     private MainMapKit()
@@ -70,6 +64,35 @@ public sealed class MainMapKit
     public IReadOnlyDictionary<MainEntranceType, Sprite?> EntranceIcons { get; } = new Dictionary<MainEntranceType, Sprite?>();
     public IReadOnlyList<Sprite?> Backgrounds { get; }
     public IReadOnlyList<Sprite?> Decorations { get; }
+
+    // Pictures by index, each loaded the first time it is read.
+    private sealed class OnFirstUse(int count, Func<int, Sprite?> load) : IReadOnlyList<Sprite?>
+    {
+        private readonly Sprite?[] _sprites = new Sprite?[count];
+        private readonly bool[] _loaded = new bool[count];
+
+        public int Count => count;
+
+        public Sprite? this[int index]
+        {
+            get
+            {
+                if (!_loaded[index])
+                {
+                    _loaded[index] = true;
+                    _sprites[index] = load(index);
+                }
+                return _sprites[index];
+            }
+        }
+
+        public IEnumerator<Sprite?> GetEnumerator()
+        {
+            for (var i = 0; i < count; i++) yield return this[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 
     private static Sprite? Load(ResourceLoader resources, string name) =>
         resources.TryLoadSprite(AssetUtil.GetDynamicSpriteAsset(name, true), out var s) ? s : null;

@@ -35,6 +35,9 @@ public sealed partial class MainView(MainScreenServices services) : BaseView
     public const float MarkerBobHeight = 14f;
     public const float MarkerBobTime = 0.6f;
 
+    /// <summary>Bobs of the pin before it rests, so a map nobody touches is a still picture.</summary>
+    public const int MarkerBobs = 4;
+
     /// <summary>How far one Up or Down moves the map: one row of the path.</summary>
     public const float RowStep = LevelMapItem.Height / 18f * 2f;
 
@@ -157,6 +160,7 @@ public sealed partial class MainView(MainScreenServices services) : BaseView
             var bob = _markerPin.Node.AddComponent<UpDownYoyo>();
             bob.offset = MarkerBobHeight;
             bob.upTime = bob.downTime = MarkerBobTime;
+            bob.loops = MarkerBobs;
             _markerPin.Node.SetActive(true);
         }
         else _moveIndicator.Color = Color.FromBytes(0xFF, 0x5A, 0x8C);

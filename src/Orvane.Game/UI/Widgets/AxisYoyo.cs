@@ -13,6 +13,9 @@ public abstract class AxisYoyo : Behaviour
     private Sequence _loop;
     private bool _built;
 
+    /// <summary>Trips there and back before the move rests at home; -1 moves for ever.</summary>
+    public int loops = -1;
+
     protected abstract bool AlongX { get; }
 
     /// <summary>Signed distance of the first leg.</summary>
@@ -36,7 +39,7 @@ public abstract class AxisYoyo : Behaviour
         _loop = tweens.Sequence()
             .Append(tweens.To(() => Get(rect), v => Set(rect, v), home + FirstLeg, FirstTime).SetEase(Ease.Linear))
             .Append(tweens.To(() => Get(rect), v => Set(rect, v), home, BackTime).SetEase(Ease.Linear))
-            .SetLoops(-1)
+            .SetLoops(loops)
             .SetTarget(Node);
     }
 

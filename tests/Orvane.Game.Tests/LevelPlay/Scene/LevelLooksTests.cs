@@ -50,6 +50,40 @@ public class LevelLooksTests
     }
 
     [Fact]
+    public void The_swap_hint_turns_in_stepped_poses_for_a_while_then_rests_until_it_shows_again()
+    {
+        using var s = new LevelPlayScene(null, Art, new AuthoredLevel(OneRow, Bubbles: 5, Shots: [2, 3, 4]));
+        s.Start();
+        var hint = s.Scene.Looks!.Launcher.SwapHint!.Node;
+        (float, System.Numerics.Vector2) Pose() => (hint.LocalRotation, hint.LocalScale);
+
+        // While lively the pose changes, but only at the pose rate: several frames in a row share one pose.
+        s.Host.RunFor(0.5f);
+        var poses = new List<(float, System.Numerics.Vector2)>();
+        for (var i = 0; i < 30; i++)
+        {
+            s.Host.RunFor(1f / 60f);
+            poses.Add(Pose());
+        }
+        var distinct = poses.Distinct().Count();
+        Assert.InRange(distinct, 3, 12);
+
+        // Past the lively time the hint rests at its plain size and frame after frame nothing about it changes.
+        s.Host.RunFor(LauncherLook.HintLivelySeconds);
+        var rest = Pose();
+        s.Host.RunFor(2f);
+        Assert.Equal(rest, Pose());
+        Assert.True(hint.ActiveInHierarchy, "the resting hint is still shown");
+
+        // A shot hides it; when it shows again it turns again.
+        s.ShootAndSettle(s.Cell(0, 0));
+        Assert.True(s.Host.RunUntil(() => hint.ActiveInHierarchy, 600), "the hint never came back after the shot");
+        var back = Pose();
+        s.Host.RunFor(0.5f);
+        Assert.NotEqual(back, Pose());
+    }
+
+    [Fact]
     public void The_end_of_level_sequence_shows_a_score_text_in_each_bubbles_colour()
     {
         // One shot clears the row; the four bubbles left fly out and pop for 300 each.

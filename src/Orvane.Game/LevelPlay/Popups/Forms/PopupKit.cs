@@ -16,6 +16,7 @@ public sealed class PopupKit
     public PopupKit(ResourceLoader resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
+        _resources = resources;
         Panel = Load(resources, "Common/new_ui_di", new(96, 110, 96, 96));
         BannerHalf = Load(resources, "Common/board_hengfu1", null);
         Star = Load(resources, "Common/level_star", null);
@@ -27,7 +28,6 @@ public sealed class PopupKit
         {
             var difficulty = (LevelDifficultyType)i;
             _banners[i] = Load(resources, $"Common/board_hengfu{i + 1}", null);
-            _backgrounds[i] = LoadPath(resources, AssetUtil.GetLevelDifficultyBg(difficulty), new(96, 110, 96, 96));
             _playButtons[i] = LoadPath(resources, AssetUtil.GetLevelDiffBtnSprite(difficulty), new(64, 60, 64, 60));
         }
         Close = Load(resources, "Common/close", null);
@@ -39,7 +39,10 @@ public sealed class PopupKit
     }
 
     private readonly Sprite?[] _banners = new Sprite?[4];
+    // The backgrounds are large pictures and a player meets one or two difficulties at a time: each is loaded when first shown.
+    private readonly ResourceLoader? _resources;
     private readonly Sprite?[] _backgrounds = new Sprite?[4];
+    private readonly bool[] _backgroundLoaded = new bool[4];
     private readonly Sprite?[] _playButtons = new Sprite?[4];
     private readonly Func<BoosterType, Sprite?> _boosterIcon = _ => null;
 
@@ -53,7 +56,16 @@ public sealed class PopupKit
     public Sprite? BannerOf(LevelDifficultyType difficulty) => _banners[Index(difficulty)] ?? BannerHalf;
 
     /// <summary>The popup background of a difficulty.</summary>
-    public Sprite? BackgroundOf(LevelDifficultyType difficulty) => _backgrounds[Index(difficulty)] ?? Panel;
+    public Sprite? BackgroundOf(LevelDifficultyType difficulty)
+    {
+        var i = Index(difficulty);
+        if (!_backgroundLoaded[i] && _resources is not null)
+        {
+            _backgroundLoaded[i] = true;
+            _backgrounds[i] = LoadPath(_resources, AssetUtil.GetLevelDifficultyBg(difficulty), new(96, 110, 96, 96));
+        }
+        return _backgrounds[i] ?? Panel;
+    }
 
     /// <summary>The play button of a difficulty.</summary>
     public Sprite? PlayButtonOf(LevelDifficultyType difficulty) => _playButtons[Index(difficulty)] ?? GreenButton;
