@@ -3,6 +3,7 @@ using Orvane.Engine.Content;
 using Orvane.Engine.Hosting;
 using Orvane.Engine.Rendering;
 using Orvane.Framework.Resources;
+using Orvane.Game.Tests.Config;
 using Orvane.LevelPlay.Popups;
 using Orvane.UI;
 
@@ -33,7 +34,7 @@ public class LargePictureLoadTests
     {
         var textures = new CountingTextures();
         var host = new HeadlessHost();
-        return (new ResourceLoader(host.Engine, new FolderAssetSource(RepoContent.Folder), textures), textures);
+        return (new ResourceLoader(host.Engine, new FolderAssetSource(RepoContent.Root), textures), textures);
     }
 
     [Fact]
