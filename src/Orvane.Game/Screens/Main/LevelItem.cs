@@ -82,26 +82,24 @@ public sealed class LevelItem
     public bool IsLocked => _locked;
 
     /// <summary>Stars shown now.</summary>
-    public int ShownStars => (_stars[0].Enabled ? 1 : 0) + (_stars[1].Enabled ? 1 : 0) + (_stars[2].Enabled ? 1 : 0);
+    public int ShownStars => (_stars[0].Node.ActiveSelf ? 1 : 0) + (_stars[1].Node.ActiveSelf ? 1 : 0) + (_stars[2].Node.ActiveSelf ? 1 : 0);
 
     public LevelItemColor BandColor { get; private set; }
 
-    public bool IsRewardBoxShown => _rewardBox.Enabled;
+    public bool IsRewardBoxShown => _rewardBox.Node.ActiveSelf;
 
-    public bool IsAchievementTagShown => _achievementTagObj.Enabled;
+    public bool IsAchievementTagShown => _achievementTagObj.Node.ActiveSelf;
 
     /// <summary>Whether the slot shows a level (a slot past the last level of the map is hidden).</summary>
-    public bool IsShown => _btnBg.Enabled;
+    public bool IsShown => Node.ActiveSelf;
 
     /// <summary>The band colour of a level: 20 levels each of blue, yellow, green, cyan, purple and red, repeating every 120.</summary>
     public static LevelItemColor ColorOf(int level) => (LevelItemColor)((level - 1) / 20 % 6);
 
-    // The parts of the button are shown and hidden by enabling their pictures, never by switching nodes on and
-    // off: a node switched walks its whole subtree, and a page handed a new index as the map scrolls changes them all.
     public void Init(int level)
     {
         _level = level;
-        _btnBg.Enabled = _txtLevel.Enabled = ItemBtn.Enabled = true;
+        Node.SetActive(true);
         _txtLevel.Text = _services.NumberText(level);
         var game = _services.Game;
         var unlocked = game.UnlockMaxLevelId;
@@ -110,13 +108,13 @@ public sealed class LevelItem
         _locked = level > unlocked;
         if (_locked) color = LevelItemColor.Grey;
         BandColor = color;
-        for (var i = 0; i < 3; i++) _stars[i].Enabled = i < stars;
+        for (var i = 0; i < 3; i++) _stars[i].Node.SetActive(i < stars);
         _btnBg.Sprite = _services.LevelItemSprite(color);
         _btnBg.Color = _btnBg.Sprite is not null ? Orvane.Engine.Rendering.Color.White : FallbackColor(color);
         var difficulty = level <= game.GetConfigMaxLevelId() ? _services.DifficultyOf(level) : LevelDifficultyType.Default;
         var hasDifficulty = difficulty != LevelDifficultyType.Default;
-        _btnLight.Enabled = hasDifficulty;
-        _btnTag.Enabled = hasDifficulty;
+        _btnLight.Node.SetActive(hasDifficulty);
+        _btnTag.Node.SetActive(hasDifficulty);
         if (hasDifficulty)
         {
             _btnLight.Sprite = _services.DifficultyGlowSprite(difficulty);
@@ -124,23 +122,21 @@ public sealed class LevelItem
             if (_btnTag.Sprite is { } tag) _btnTag.RectNode.SizeDelta = new Vector2(tag.Width, tag.Height);
         }
         RefreshRewardBox();
-        _achievementTagObj.Enabled = _locked && _services.IsAchievementLevelKept(level);
+        _achievementTagObj.Node.SetActive(_locked && _services.IsAchievementLevelKept(level));
     }
 
     /// <summary>Shows the chest while the level has a free reward not yet taken.</summary>
     public void RefreshRewardBox()
     {
         var shown = _level > 0 && _services.FreeReward(_level) is not null && !_services.IsFreeRewardTaken(_level);
-        _rewardBox.Enabled = shown;
+        _rewardBox.Node.SetActive(shown);
     }
 
     public void Hide()
     {
         _level = 0;
         _locked = false;
-        _btnBg.Enabled = _txtLevel.Enabled = ItemBtn.Enabled = false;
-        _btnLight.Enabled = _btnTag.Enabled = _rewardBox.Enabled = _achievementTagObj.Enabled = false;
-        foreach (var star in _stars) star.Enabled = false;
+        Node.SetActive(false);
     }
 
     private static Color FallbackColor(LevelItemColor color) => color switch

@@ -91,7 +91,7 @@ public sealed class LevelMapItem
         _endDecoration.RectNode.SizeDelta = new Vector2(760f, 420f);
         _endDecoration.RectNode.AnchoredPosition = new Vector2(0f, 220f);
         _endDecoration.RaycastTarget = false;
-        _endDecoration.Enabled = false;
+        _endDecoration.Node.SetActive(false);
     }
 
     public Node Node { get; }
@@ -110,7 +110,7 @@ public sealed class LevelMapItem
     public Sprite? BackgroundSprite => _background.Sprite;
 
     /// <summary>Whether the end decoration is shown (last page only).</summary>
-    public bool HasEndDecoration => _endDecoration.Enabled;
+    public bool HasEndDecoration => _endDecoration.Node.ActiveSelf;
 
     /// <summary>Where the slot's button stands on the page: a zig-zag path climbing from the bottom of the page.</summary>
     public static Vector2 SlotPosition(int slot)
@@ -126,14 +126,13 @@ public sealed class LevelMapItem
     {
         Index = index;
         _txtIndex.Text = _services.NumberText(index);
-        // A page handed straight from one index to the next stays on; the signpost, the dots and the end are shown
-        // by enabling their pictures (switching a node walks its subtree).
+        // A page handed straight from one index to the next stays on (switching it walks its whole subtree).
         Node.SetActive(true);
         var chapter = ChapterOf(index);
         Chapter = chapter;
         _background.Sprite = _services.Kit.Backgrounds[chapter];
         _background.Color = _background.Sprite is not null ? Color.White : ChapterColors[chapter];
-        _startObj.Enabled = index != 0;
+        _startObj.Node.SetActive(index != 0);
         _startObj.Sprite = _services.Kit.Decorations[chapter];
         _startObj.Color = _startObj.Sprite is not null ? Color.White : new Color(1f, 1f, 1f, 0f);
         var n = _itemList.Length;
@@ -144,9 +143,9 @@ public sealed class LevelMapItem
             if (level > levelCount) item.Hide();
             else item.Init(level);
         }
-        for (var i = 0; i < _pathDots.Length; i++) _pathDots[i].Enabled = i / 2 + 1 + n * index < levelCount;
+        for (var i = 0; i < _pathDots.Length; i++) _pathDots[i].Node.SetActive(i / 2 + 1 + n * index < levelCount);
         var last = index == pageCount - 1;
-        _endDecoration.Enabled = last;
+        _endDecoration.Node.SetActive(last);
         if (last)
         {
             _endDecoration.Sprite = _services.Kit.MapEnd;

@@ -262,7 +262,7 @@ public sealed partial class MainView(MainScreenServices services) : BaseView
     }
 
     // The marker comes and goes as the current level's page enters and leaves the window: its pictures are enabled
-    // and disabled, its nodes stay on (switching a node walks its subtree).
+    // and disabled while its nodes stay on, so the pin's bob is not stopped and started again each time.
     private void ShowMarker(bool shown)
     {
         _moveIndicator.Enabled = shown;
