@@ -85,6 +85,10 @@ public class MainScreenTests
         navigation.AddScroll(-3f); // towards the player: down the map, to lower levels
         f.App.Host.Step();
         Assert.True(map.Content.AnchoredPosition.Y > map.MinContentY + 100f);
+        // The opening is over on every level (level 1 has no previous level to fly from): the bars slide away.
+        Assert.True(view.IsOpenProcessOver);
+        f.App.Host.Step();
+        Assert.False(view.TopPart.IsShow, "the top bar stays while the map scrolls");
         navigation.Press(NavigationKey.Home);
         f.App.Host.RunFor(0.2f);
         Assert.NotNull(view.FindLevelItem(unlocked));

@@ -130,6 +130,8 @@ public sealed partial class MainView(MainScreenServices services) : BaseView
     /// <summary>The built button of <paramref name="level"/>, or null.</summary>
     public LevelItem? FindLevelItem(int level)
     {
+        if (level <= 0) return null; // an empty slot shows level 0
+
         // Asked every frame for the marker: walk by index so the walk allocates nothing.
         var pages = _levelMapScroll.LivePages;
         for (var i = 0; i < pages.Count; i++)
@@ -320,7 +322,10 @@ public sealed partial class MainView(MainScreenServices services) : BaseView
         if (_currentLevelItem is null || _previousLevelItem is null)
         {
             OrvaneLogger.LogWarning("MainView", $"找不到目标：{_currentLevel} - {_previousLevel}");
+            // Nothing to fly (level 1 has no previous level): the opening is over all the same, and the bars
+            // slide away from the next scroll on.
             onPlayEnd?.Invoke();
+            _openProcessOver = true;
             yield break;
         }
         if (game.UnlockMaxLevelId >= IconMoveMinLevel && game.OpenMainType == OpenMainType.LevelSucceed
