@@ -16,7 +16,6 @@ public sealed class LevelItem
 {
     public const float Size = 150f;
 
-
     private readonly MainScreenServices _services;
     private readonly Action<int, bool> _onPressed;
     private readonly UIImage _btnBg;
