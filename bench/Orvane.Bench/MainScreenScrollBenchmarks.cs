@@ -9,6 +9,7 @@ using Orvane.Framework.Settings;
 using Orvane.Framework.Sound;
 using Orvane.Audio;
 using Orvane.Game;
+using Orvane.LevelPlay.Popups;
 using Orvane.Procedure;
 using Orvane.UI;
 
@@ -46,6 +47,8 @@ public class MainScreenScrollBenchmarks
         using (var preferences = EnginePreferences.InFolder(_folder))
         {
             settings.SetInt(GameComponent.MaxLevelKey, Level);
+            // A returning player has seen the daily-task tip already.
+            settings.SetInt(DailyTask.DailyTaskComponent.UnlockGuideKey, 1);
             preferences.SetInt(ProcedureMenu.FirstStartKey, 1);
             settings.Save();
             preferences.Save();
@@ -55,7 +58,7 @@ public class MainScreenScrollBenchmarks
             host: host, audio: new SilentAudioOutput(host.Engine.Clock));
         if (!_game.RunUntilProcedure<ProcedureMenu>(600)) throw new InvalidOperationException(_game.Entry.DescribeState());
         _game.Entry.Screens.LoadingPage!.StartGame();
-        if (!_game.Host.RunUntil(() => View is { IsMaskShown: false, IsOpenProcessOver: true } v && v.Map.LivePages.Count > 0, 900))
+        if (!RunUntilSettled(() => View is { IsMaskShown: false, IsOpenProcessOver: true } v && v.Map.LivePages.Count > 0, 1800))
             throw new InvalidOperationException("the main screen never let go: " + _game.Entry.DescribeState());
         _view = View!;
         // The popup sequence offers the level at the end; put it away so the map is on top.
@@ -81,6 +84,21 @@ public class MainScreenScrollBenchmarks
         }
         Console.WriteLine($"// pages built {_view.Map.PageNodeCount}, live {_view.Map.LivePages.Count}, items drawn per frame {_renderer.LastCount}, "
                           + $"music {(_game.Entry.Sound?.GetMusicSerialId() is null ? "off" : "on")}");
+    }
+
+    // The sequence offers the newest level's free reward first: claim it and close the reward, as a player does.
+    private bool RunUntilSettled(Func<bool> settled, int maxFrames)
+    {
+        for (var frame = 0; frame < maxFrames; frame++)
+        {
+            if (settled()) return true;
+            if (_game.OpenPopup<LevelFreeRewardClaimForm>(EconomyPopupNames.LevelFreeRewardClaimPopup) is { } claim && claim.CanvasGroup.Alpha >= 0.99f)
+                _game.Tap(claim.Claim);
+            else if (_game.OpenPopup<GameRewardForm>(EconomyPopupNames.GameRewardPopup) is { } reward && reward.CanvasGroup.Alpha >= 0.99f)
+                _game.Tap(reward.Continue);
+            _game.Host.Step();
+        }
+        return settled();
     }
 
     private MainView? View => (_game.Entry.Procedure.CurrentProcedure as ProcedureMain)?.MainView as MainView;

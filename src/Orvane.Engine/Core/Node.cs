@@ -258,8 +258,32 @@ public sealed class Node
         var now = !IsDestroyed && _activeSelf && (_parent?._activeInHierarchy ?? IsRoot);
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
-        foreach (var b in _behaviours.ToArray()) RefreshBehaviour(b);
-        foreach (var c in _children.ToArray()) c.RefreshHierarchy();
+        // A handler may add or remove behaviours and children: walk copies, in lists kept for the next switch so a
+        // node switched on or off allocates nothing.
+        var behaviours = Rent(ref t_behaviourCopies, _behaviours);
+        foreach (var b in behaviours) RefreshBehaviour(b);
+        Return(t_behaviourCopies!, behaviours);
+        if (_children.Count == 0) return;
+        var children = Rent(ref t_childCopies, _children);
+        foreach (var c in children) c.RefreshHierarchy();
+        Return(t_childCopies!, children);
+    }
+
+    [ThreadStatic] private static Stack<List<Behaviour>>? t_behaviourCopies;
+    [ThreadStatic] private static Stack<List<Node>>? t_childCopies;
+
+    private static List<T> Rent<T>(ref Stack<List<T>>? spares, List<T> source)
+    {
+        spares ??= new Stack<List<T>>();
+        var copy = spares.Count > 0 ? spares.Pop() : new List<T>();
+        copy.AddRange(source);
+        return copy;
+    }
+
+    private static void Return<T>(Stack<List<T>> spares, List<T> copy)
+    {
+        copy.Clear();
+        spares.Push(copy);
     }
 
     internal void RefreshBehaviour(Behaviour b)

@@ -77,13 +77,23 @@ public class MainScreenTests
         Assert.True(lastPage.HasEndDecoration);
         Assert.Equal(465, lastPage.Items.Where(i => i.Level > 0).Max(i => i.Level));
         Assert.Equal(15, lastPage.Items.Count(i => i.Level > 0));
+        // At the top end the window reaches further down: it still holds every page built, one after another.
+        Assert.Equal(map.PageNodeCount, map.LivePages.Count);
+        Assert.Equal(Enumerable.Range(26 - map.LivePages.Count, map.LivePages.Count), map.LivePages.Select(p => p.Index));
+        Assert.Equal(view.FindLevelItem(unlocked) is not null, view.IsMarkerShown);
 
         navigation.AddScroll(-3f); // towards the player: down the map, to lower levels
         f.App.Host.Step();
         Assert.True(map.Content.AnchoredPosition.Y > map.MinContentY + 100f);
+        // The opening is over on every level (level 1 has no previous level to fly from): the bars slide away.
+        Assert.True(view.IsOpenProcessOver);
+        f.App.Host.Step();
+        Assert.False(view.TopPart.IsShow, "the top bar stays while the map scrolls");
         navigation.Press(NavigationKey.Home);
         f.App.Host.RunFor(0.2f);
         Assert.NotNull(view.FindLevelItem(unlocked));
+        Assert.True(view.IsMarkerShown);
+        Assert.Equal(view.FindLevelItem(unlocked)!.CurrentIndicator.Node.Position, view.MoveIndicatorPos);
         var y = map.Content.AnchoredPosition.Y;
         navigation.Press(NavigationKey.PageUp);
         f.App.Host.Step();
@@ -130,6 +140,9 @@ public class MainScreenTests
         {
             var chapter = LevelMapItem.ChapterOf(page.Index);
             Assert.Equal(chapter, page.Chapter);
+            // Only the last page has empty slots; a page handed on from it shows all its buttons again.
+            Assert.All(page.Items, i => Assert.Equal(i.Level > 0, i.IsShown));
+            Assert.Equal(page.Index == 25 ? 15 : 18, page.Items.Count(i => i.IsShown));
             Assert.Equal($"Sprites/Dynamic/Main/map_chapter{chapter + 1}", SpriteName(page.BackgroundSprite));
             seen.Add(chapter);
         }

@@ -165,16 +165,16 @@ public sealed class UIEventSystem : IFrameSystem
         {
             if (Vector2.Distance(data.Position, data.PressPosition) < DragThreshold) return;
             data.Dragging = true;
-            ExecuteEvents.Execute<IBeginDragHandler>(drag, h => h.OnBeginDrag(data));
+            ExecuteEvents.Execute<IBeginDragHandler, PointerEventData>(drag, data, static (h, d) => h.OnBeginDrag(d));
         }
         if (data.PointerPress is { } press && press != drag)
         {
-            ExecuteEvents.Execute<IPointerUpHandler>(press, h => h.OnPointerUp(data));
+            ExecuteEvents.Execute<IPointerUpHandler, PointerEventData>(press, data, static (h, d) => h.OnPointerUp(d));
             data.EligibleForClick = false;
             data.PointerPress = null;
             data.RawPointerPress = null;
         }
-        if (data.Delta != Vector2.Zero) ExecuteEvents.Execute<IDragHandler>(drag, h => h.OnDrag(data));
+        if (data.Delta != Vector2.Zero) ExecuteEvents.Execute<IDragHandler, PointerEventData>(drag, data, static (h, d) => h.OnDrag(d));
     }
 
     private void ReleasePress(PointerEventData data, Node? hover, bool clicked)
@@ -205,13 +205,13 @@ public sealed class UIEventSystem : IFrameSystem
         {
             var old = _entered[i];
             if (_enterScratch.Contains(old)) continue;
-            ExecuteEvents.Execute<IPointerExitHandler>(old, h => h.OnPointerExit(Pointer));
+            ExecuteEvents.Execute<IPointerExitHandler, PointerEventData>(old, Pointer, static (h, d) => h.OnPointerExit(d));
         }
         for (var i = _enterScratch.Count - 1; i >= 0; i--)
         {
             var n = _enterScratch[i];
             if (_entered.Contains(n)) continue;
-            ExecuteEvents.Execute<IPointerEnterHandler>(n, h => h.OnPointerEnter(Pointer));
+            ExecuteEvents.Execute<IPointerEnterHandler, PointerEventData>(n, Pointer, static (h, d) => h.OnPointerEnter(d));
         }
         _entered.Clear();
         _entered.AddRange(_enterScratch);

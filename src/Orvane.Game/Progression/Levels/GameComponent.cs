@@ -147,5 +147,18 @@ public sealed partial class GameComponent
         return MaxLevelNumber;
     }
 
-    private static string Key(string format, int level) => string.Format(System.Globalization.CultureInfo.InvariantCulture, format, level);
+    private readonly Dictionary<string, string?[]> _levelKeys = new(StringComparer.Ordinal);
+
+    // A level's saved keys are asked for every button the map shows as it scrolls: each is made once and kept.
+    private string Key(string format, int level)
+    {
+        if (level < 0 || level > MaxLevelNumber) return string.Format(System.Globalization.CultureInfo.InvariantCulture, format, level);
+        if (!_levelKeys.TryGetValue(format, out var keys) || level >= keys.Length)
+        {
+            var grown = new string?[Math.Min(MaxLevelNumber + 1, Math.Max(level + 1, Math.Max(1024, (keys?.Length ?? 0) * 2)))];
+            keys?.CopyTo(grown, 0);
+            _levelKeys[format] = keys = grown;
+        }
+        return keys[level] ??= string.Format(System.Globalization.CultureInfo.InvariantCulture, format, level);
+    }
 }

@@ -16,8 +16,6 @@ public sealed class LevelItem
 {
     public const float Size = 150f;
 
-    private static readonly string[] Numbers = BuildNumbers(1000);
-
     private readonly MainScreenServices _services;
     private readonly Action<int, bool> _onPressed;
     private readonly UIImage _btnBg;
@@ -92,6 +90,9 @@ public sealed class LevelItem
 
     public bool IsAchievementTagShown => _achievementTagObj.Node.ActiveSelf;
 
+    /// <summary>Whether the slot shows a level (a slot past the last level of the map is hidden).</summary>
+    public bool IsShown => Node.ActiveSelf;
+
     /// <summary>The band colour of a level: 20 levels each of blue, yellow, green, cyan, purple and red, repeating every 120.</summary>
     public static LevelItemColor ColorOf(int level) => (LevelItemColor)((level - 1) / 20 % 6);
 
@@ -99,7 +100,7 @@ public sealed class LevelItem
     {
         _level = level;
         Node.SetActive(true);
-        _txtLevel.Text = level < Numbers.Length ? Numbers[level] : level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _txtLevel.Text = _services.NumberText(level);
         var game = _services.Game;
         var unlocked = game.UnlockMaxLevelId;
         var color = ColorOf(level);
@@ -108,7 +109,7 @@ public sealed class LevelItem
         if (_locked) color = LevelItemColor.Grey;
         BandColor = color;
         for (var i = 0; i < 3; i++) _stars[i].Node.SetActive(i < stars);
-        _btnBg.Sprite = _services.Asset.GeLevelItemSprite(color);
+        _btnBg.Sprite = _services.LevelItemSprite(color);
         _btnBg.Color = _btnBg.Sprite is not null ? Orvane.Engine.Rendering.Color.White : FallbackColor(color);
         var difficulty = level <= game.GetConfigMaxLevelId() ? _services.DifficultyOf(level) : LevelDifficultyType.Default;
         var hasDifficulty = difficulty != LevelDifficultyType.Default;
@@ -116,12 +117,12 @@ public sealed class LevelItem
         _btnTag.Node.SetActive(hasDifficulty);
         if (hasDifficulty)
         {
-            _btnLight.Sprite = _services.Asset.GeLevelItemDiffSprite(difficulty);
-            _btnTag.Sprite = _services.Asset.GeLevelItemDiffTagSprite(difficulty, color);
+            _btnLight.Sprite = _services.DifficultyGlowSprite(difficulty);
+            _btnTag.Sprite = _services.DifficultyTagSprite(difficulty, color);
             if (_btnTag.Sprite is { } tag) _btnTag.RectNode.SizeDelta = new Vector2(tag.Width, tag.Height);
         }
         RefreshRewardBox();
-        _achievementTagObj.Node.SetActive(_locked && _services.IsAchievementLevel(level));
+        _achievementTagObj.Node.SetActive(_locked && _services.IsAchievementLevelKept(level));
     }
 
     /// <summary>Shows the chest while the level has a free reward not yet taken.</summary>
@@ -134,6 +135,7 @@ public sealed class LevelItem
     public void Hide()
     {
         _level = 0;
+        _locked = false;
         Node.SetActive(false);
     }
 
@@ -154,12 +156,5 @@ public sealed class LevelItem
         image.RectNode.Place(new Vector2(0.5f, 0.5f), size, at);
         image.RaycastTarget = false;
         return image;
-    }
-
-    private static string[] BuildNumbers(int count)
-    {
-        var numbers = new string[count];
-        for (var i = 0; i < count; i++) numbers[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return numbers;
     }
 }

@@ -125,7 +125,8 @@ public sealed class LevelMapItem
     public void Init(int index, int levelCount, int pageCount)
     {
         Index = index;
-        _txtIndex.Text = index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _txtIndex.Text = _services.NumberText(index);
+        // A page handed straight from one index to the next stays on (switching it walks its whole subtree).
         Node.SetActive(true);
         var chapter = ChapterOf(index);
         Chapter = chapter;

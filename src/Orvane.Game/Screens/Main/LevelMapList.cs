@@ -6,13 +6,16 @@ namespace Orvane.UI;
 
 /// <summary>
 /// The map as a recycling vertical list over a <see cref="ScrollRect"/>: the content is as tall as all its
-/// pages, but only the pages in the viewport and one on either side exist; a page leaving that window is handed
-/// the index of one entering it. Page 0 is at the bottom.
+/// pages, but only the pages in the viewport and one on either side exist (at the ends of the map the window
+/// reaches further in, so it always holds the same number of pages); a page leaving that window is handed the
+/// index of one entering it. Page 0 is at the bottom.
 /// </summary>
 public sealed class LevelMapList : Behaviour
 {
     private readonly List<LevelMapItem> _live = new();
     private readonly Stack<LevelMapItem> _pool = new();
+    private readonly List<LevelMapItem> _spare = new();
+    private readonly List<LevelMapItem> _next = new();
     private int _first = -1;
     private int _last = -2;
     private int _numItems;
@@ -38,6 +41,9 @@ public sealed class LevelMapList : Behaviour
 
     /// <summary>The pages that exist as nodes now, shown or pooled.</summary>
     public int PageNodeCount => _live.Count + _pool.Count;
+
+    /// <summary>Counts the changes of what the shown pages show: a page handed an index, re-rendered or put away.</summary>
+    public int Version { get; private set; }
 
     /// <summary>The pages shown now, bottom first.</summary>
     public IReadOnlyList<LevelMapItem> LivePages => _live;
@@ -111,6 +117,8 @@ public sealed class LevelMapList : Behaviour
         if (Content is null || CreatePage is null) return;
         var viewHeight = Viewport.LocalRect.Height;
         var y = Content.AnchoredPosition.Y;
+        // Every page the window can ever need is built once, so the map holds the same nodes wherever it stands.
+        var capacity = (int)MathF.Ceiling(viewHeight / ItemHeight) + 3;
         int first, last;
         if (_numItems == 0) { first = 0; last = -1; }
         else
@@ -119,10 +127,17 @@ public sealed class LevelMapList : Behaviour
             last = Math.Min(_numItems - 1, (int)MathF.Floor((viewHeight - y - BottomMargin) / ItemHeight) + 1);
             first = Math.Min(first, _numItems - 1);
             last = Math.Max(last, first);
+            // The window keeps as many pages as it can ever need, also at the ends of the map: a page leaving it is
+            // always handed straight to the one entering, and no page is ever put away and brought back while the
+            // map scrolls (each of those walks the page's whole subtree).
+            var count = Math.Min(_numItems, capacity);
+            if (last - first + 1 < count)
+            {
+                first = Math.Max(0, Math.Min(first, _numItems - count));
+                last = first + count - 1;
+            }
         }
         if (!force && !_dirty && first == _first && last == _last) return;
-        // Every page the window can ever need is built once, so the map holds the same nodes wherever it stands.
-        var capacity = (int)MathF.Ceiling(viewHeight / ItemHeight) + 3;
         while (_live.Count + _pool.Count < capacity)
         {
             var spare = CreatePage(Content.Node);
@@ -133,21 +148,43 @@ public sealed class LevelMapList : Behaviour
         _dirty = false;
         _first = first;
         _last = last;
-        for (var i = _live.Count - 1; i >= 0; i--)
-        {
-            var page = _live[i];
-            if (page.Index >= first && page.Index <= last && !rerender) continue;
-            page.Recycle();
-            _live.RemoveAt(i);
-            _pool.Push(page);
-        }
+        // Pages already showing an index of the window keep it (re-rendered in place after a change of progress);
+        // the others are the spares handed the indices that entered.
+        _spare.Clear();
+        _next.Clear();
+        foreach (var page in _live)
+            if (page.Index < first || page.Index > last) _spare.Add(page);
         for (var index = first; index <= last; index++)
         {
-            if (PageOf(index) is not null) continue;
-            var page = _pool.Count > 0 ? _pool.Pop() : CreatePage(Content.Node);
-            page.Rect.AnchoredPosition = new Vector2(0f, BottomMargin + index * ItemHeight);
-            RenderPage?.Invoke(page, index);
-            _live.Add(page);
+            var page = PageOf(index);
+            if (page is null)
+            {
+                if (_spare.Count > 0)
+                {
+                    page = _spare[^1];
+                    _spare.RemoveAt(_spare.Count - 1);
+                }
+                else page = _pool.Count > 0 ? _pool.Pop() : CreatePage(Content.Node);
+                page.Rect.AnchoredPosition = new Vector2(0f, BottomMargin + index * ItemHeight);
+                RenderPage?.Invoke(page, index);
+                Version++;
+            }
+            else if (rerender)
+            {
+                RenderPage?.Invoke(page, index);
+                Version++;
+            }
+            _next.Add(page);
         }
+        foreach (var page in _spare)
+        {
+            page.Recycle();
+            _pool.Push(page);
+            Version++;
+        }
+        _spare.Clear();
+        _live.Clear();
+        _live.AddRange(_next);
+        _next.Clear();
     }
 }

@@ -1,6 +1,7 @@
 using Orvane.Analysis;
 using Orvane.Asset;
 using Orvane.Engine.Preferences;
+using Orvane.Engine.Rendering;
 using Orvane.Framework.Events;
 using Orvane.Framework.Settings;
 using Orvane.Framework.UI;
@@ -37,6 +38,59 @@ public sealed class MainScreenServices
         }
         return level > 0 && level < _difficulties.Length ? _difficulties[level] : LevelDifficultyType.Default;
     }
+
+    private readonly Dictionary<int, Sprite> _levelItemSprites = new();
+    private readonly Dictionary<int, Sprite> _glowSprites = new();
+    private readonly Dictionary<int, Sprite> _tagSprites = new();
+    private string?[] _numbers = [];
+    private sbyte[] _achievementLevels = [];
+
+    // The map hands its buttons their pictures every time a page takes a new index: each picture is looked up in
+    // the asset tables once and kept (a picture not loaded yet is asked for again next time).
+
+    /// <summary>The level button of a band colour.</summary>
+    public Sprite? LevelItemSprite(LevelItemColor color) =>
+        Kept(_levelItemSprites, (int)color) ?? Keep(_levelItemSprites, (int)color, Asset.GeLevelItemSprite(color));
+
+    /// <summary>The glow around a level button of a difficulty.</summary>
+    public Sprite? DifficultyGlowSprite(LevelDifficultyType difficulty) =>
+        Kept(_glowSprites, (int)difficulty) ?? Keep(_glowSprites, (int)difficulty, Asset.GeLevelItemDiffSprite(difficulty));
+
+    /// <summary>The difficulty tag of a level button of a band colour.</summary>
+    public Sprite? DifficultyTagSprite(LevelDifficultyType difficulty, LevelItemColor color)
+    {
+        var key = (int)difficulty * 64 + (int)color;
+        return Kept(_tagSprites, key) ?? Keep(_tagSprites, key, Asset.GeLevelItemDiffTagSprite(difficulty, color));
+    }
+
+    private static Sprite? Kept(Dictionary<int, Sprite> table, int key) => table.GetValueOrDefault(key);
+
+    private static Sprite? Keep(Dictionary<int, Sprite> table, int key, Sprite? sprite)
+    {
+        if (sprite is not null) table[key] = sprite;
+        return sprite;
+    }
+
+    /// <summary>The text of a number on the map (a level, a page), made once per number and kept.</summary>
+    public string NumberText(int number)
+    {
+        if (number < 0) return number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (number >= _numbers.Length) Array.Resize(ref _numbers, Math.Max(number + 1, Math.Max(1024, _numbers.Length * 2)));
+        return _numbers[number] ??= number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary><see cref="IsAchievementLevel"/>, asked once per level while the map is open and kept.</summary>
+    public bool IsAchievementLevelKept(int level)
+    {
+        if (level <= 0) return IsAchievementLevel(level);
+        if (level >= _achievementLevels.Length) Array.Resize(ref _achievementLevels, Math.Max(level + 1, Math.Max(1024, _achievementLevels.Length * 2)));
+        ref var answer = ref _achievementLevels[level];
+        if (answer == 0) answer = IsAchievementLevel(level) ? (sbyte)1 : (sbyte)-1;
+        return answer > 0;
+    }
+
+    /// <summary>Forgets the kept achievement answers (the screen asks again each time it opens).</summary>
+    public void ForgetAchievementLevels() => Array.Clear(_achievementLevels);
 
     private string?[] _freeRewardedKeys = [];
 

@@ -65,6 +65,8 @@ public sealed partial class MainView(MainScreenServices services) : BaseView
     private int _previousLevel;
     private LevelItem? _currentLevelItem;
     private LevelItem? _previousLevelItem;
+    private LevelItem? _markerItem;
+    private int _markerVersion = -1;
     private Vector2 _flyFrom;
     private float _flyTime = -1f;
 
@@ -87,21 +89,28 @@ public sealed partial class MainView(MainScreenServices services) : BaseView
 
     public int CurrentLevel => _currentLevel;
 
-    /// <summary>Levels on the map: the designed ones, and the replays up to a page past the newest unlocked one.</summary>
+    /// <summary>
+    /// Levels on the map: the designed ones while the player is among them, else the replays up to a page past the
+    /// newest unlocked one; never more than the game can play.
+    /// </summary>
     public int LevelCount
     {
         get
         {
             var game = services.Game;
-            var count = Math.Max(game.GetConfigMaxLevelId(), game.UnlockMaxLevelId + (int)GameplayConstants.MapLevelItemCount);
-            if (game.GetConfigMaxLevelId() >= game.UnlockMaxLevelId) count = game.GetConfigMaxLevelId();
-            return Math.Max(0, Math.Min(count, game.MaxPlayableLevel));
+            var designed = game.GetConfigMaxLevelId();
+            var unlocked = game.UnlockMaxLevelId;
+            var count = designed >= unlocked ? designed : unlocked + (int)GameplayConstants.MapLevelItemCount;
+            return Math.Clamp(count, 0, Math.Max(0, game.MaxPlayableLevel));
         }
     }
 
-    public int PageCount => (int)Math.Ceiling(LevelCount / GameplayConstants.MapLevelItemCount);
+    /// <summary>Pages of the map: <see cref="LevelCount"/> levels, <see cref="GameplayConstants.MapLevelItemCount"/> a page.</summary>
+    public int PageCount => PagesFor(LevelCount);
 
-    public bool IsMarkerShown => _moveIndicator.Node.ActiveSelf;
+    private static int PagesFor(int levelCount) => (int)Math.Ceiling(levelCount / GameplayConstants.MapLevelItemCount);
+
+    public bool IsMarkerShown => _moveIndicator.Enabled;
 
     /// <summary>The marker's pin picture while the content has one; it bobs above the marker's anchor.</summary>
     public UIImage? MarkerPin => _markerPin;
@@ -124,6 +133,8 @@ public sealed partial class MainView(MainScreenServices services) : BaseView
     /// <summary>The built button of <paramref name="level"/>, or null.</summary>
     public LevelItem? FindLevelItem(int level)
     {
+        if (level <= 0) return null; // an empty slot shows level 0
+
         // Asked every frame for the marker: walk by index so the walk allocates nothing.
         var pages = _levelMapScroll.LivePages;
         for (var i = 0; i < pages.Count; i++)
@@ -141,7 +152,11 @@ public sealed partial class MainView(MainScreenServices services) : BaseView
         _levelMapScroll = mapNode.AddComponent<LevelMapList>();
         _levelMapScroll.Build();
         _levelMapScroll.CreatePage = parent => new LevelMapItem(parent, services, OnLevelPressed);
-        _levelMapScroll.RenderPage = (page, index) => page.Init(index, LevelCount, PageCount);
+        _levelMapScroll.RenderPage = (page, index) =>
+        {
+            var levels = LevelCount;
+            page.Init(index, levels, PagesFor(levels));
+        };
 
         _moveIndicator = Root.CreateChild("MoveIndicator").AddComponent<UIImage>();
         _moveIndicator.RectNode.Place(new Vector2(0.5f, 0.5f), new Vector2(90f, 110f), Vector2.Zero);
@@ -164,7 +179,7 @@ public sealed partial class MainView(MainScreenServices services) : BaseView
             _markerPin.Node.SetActive(true);
         }
         else _moveIndicator.Color = Color.FromBytes(0xFF, 0x5A, 0x8C);
-        _moveIndicator.Node.SetActive(false);
+        ShowMarker(false);
 
         BuildBars();
 
@@ -192,8 +207,11 @@ public sealed partial class MainView(MainScreenServices services) : BaseView
             services.Analysis?.OnEvent(FirstEnterMenuEvent, null);
             services.Preferences.SetInt(FirstEnterMenuKey, 1);
         }
+        services.ForgetAchievementLevels();
+        _markerItem = null;
+        _markerVersion = -1;
         _levelMapScroll.NumItems = PageCount;
-        _moveIndicator.Node.SetActive(false);
+        ShowMarker(false);
         _isDoMoveIndicator = false;
         _openProcessOver = false;
         _isOpenStartPopup = false;
@@ -227,12 +245,34 @@ public sealed partial class MainView(MainScreenServices services) : BaseView
         if (_isDoMoveIndicator) return;
         if (_hideTimer < HideTime) _hideTimer += dt;
         else if (!_topPart.IsShow && !_isOpenStartPopup) PlayShowAnim();
-        if (FindLevelItem(_currentLevel) is { } current)
+        PlaceMarker();
+    }
+
+    // The marker stands on the current level's button: the button is looked for again only when the pages changed
+    // what they show, and the marker is moved only when the button has moved.
+    private void PlaceMarker()
+    {
+        if (_markerVersion != _levelMapScroll.Version || _markerItem is not null && _markerItem.Level != _currentLevel)
         {
-            _moveIndicator.Node.SetActive(true);
-            _moveIndicator.Node.Position = current.CurrentIndicator.Node.Position;
+            _markerVersion = _levelMapScroll.Version;
+            _markerItem = FindLevelItem(_currentLevel);
         }
-        else _moveIndicator.Node.SetActive(false);
+        if (_markerItem is not { } current)
+        {
+            ShowMarker(false);
+            return;
+        }
+        ShowMarker(true);
+        var at = current.CurrentIndicator.Node.Position;
+        if (_moveIndicator.Node.Position != at) _moveIndicator.Node.Position = at;
+    }
+
+    // The marker comes and goes as the current level's page enters and leaves the window: its pictures are enabled
+    // and disabled while its nodes stay on, so the pin's bob is not stopped and started again each time.
+    private void ShowMarker(bool shown)
+    {
+        _moveIndicator.Enabled = shown;
+        if (_markerPin is not null) _markerPin.Enabled = shown;
     }
 
     /// <summary>Shows all four bars.</summary>
@@ -277,6 +317,7 @@ public sealed partial class MainView(MainScreenServices services) : BaseView
         foreach (var page in _levelMapScroll.LivePages) _levelItems.AddRange(page.Items);
         var game = services.Game;
         _currentLevel = game.UnlockMaxLevelId;
+        _markerVersion = -1;
         _previousLevel = _currentLevel - 1;
         GotoTargetLevelPage(game.LastSelectedLevel);
         yield return WaitForEndOfFrame.Instance;
@@ -285,14 +326,17 @@ public sealed partial class MainView(MainScreenServices services) : BaseView
         if (_currentLevelItem is null || _previousLevelItem is null)
         {
             OrvaneLogger.LogWarning("MainView", $"找不到目标：{_currentLevel} - {_previousLevel}");
+            // Nothing to fly (level 1 has no previous level): the opening is over all the same, and the bars
+            // slide away from the next scroll on.
             onPlayEnd?.Invoke();
+            _openProcessOver = true;
             yield break;
         }
         if (game.UnlockMaxLevelId >= IconMoveMinLevel && game.OpenMainType == OpenMainType.LevelSucceed
             && game.LastSelectedLevel == _previousLevel && _isPlayIconMoveAnim)
         {
             _isDoMoveIndicator = true;
-            _moveIndicator.Node.SetActive(true);
+            ShowMarker(true);
             _flyFrom = _previousLevelItem.CurrentIndicator.Node.Position;
             _moveIndicator.Node.Position = _flyFrom;
             _flyTime = 0f;
@@ -311,7 +355,7 @@ public sealed partial class MainView(MainScreenServices services) : BaseView
         if (t < 1f) return;
         _flyTime = -1f;
         _isDoMoveIndicator = false;
-        _moveIndicator.Node.SetActive(false);
+        ShowMarker(false);
     }
 
     private void TrackScroll()
