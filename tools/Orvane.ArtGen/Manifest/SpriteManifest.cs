@@ -152,6 +152,8 @@ public static class SpriteManifest
         Add(Dynamic, "Common/toggle_on", 120, 64, (c, w, h) => UiKitPainter.Toggle(c, w, h, true));
         Add(Dynamic, "Common/toggle_off", 120, 64, (c, w, h) => UiKitPainter.Toggle(c, w, h, false));
         Add(Dynamic, "Common/item_card", 480, 140, UiKitPainter.ItemCard);
+        Add(Dynamic, "Common/button_watch_again", 360, 140, LevelExtrasPainter.WatchAgainButton);
+        Add(Dynamic, "Common/button_add_bubbles", 360, 140, LevelExtrasPainter.AddBubblesButton);
 
         // Level map: buttons per LevelItemColor, glows and start tags per difficulty, skull tags per pair.
         for (int i = 0; i < LevelItemColours.Length; i++)

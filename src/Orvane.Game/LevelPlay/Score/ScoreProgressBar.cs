@@ -178,8 +178,10 @@ public sealed class ScoreProgressBar : Behaviour
     {
         if (_levelInfo is not { } level) return;
         var previous = _preScore;
-        _seq.Enqueue((previous, previous + delta));
-        _preScore += delta;
+        // The label never counts past the total announced: after a catch-up the end sequence's pops are already in it.
+        var next = Math.Min(previous + delta, score);
+        if (next > previous) _seq.Enqueue((previous, next));
+        _preScore = Math.Max(previous, next);
 
         Award(ref _star1Light, 0, level.Star1Score, score, previous);
         Award(ref _star2Light, 1, level.Star2Score, score, previous);
@@ -207,7 +209,21 @@ public sealed class ScoreProgressBar : Behaviour
     {
         // The screen can stay open while another level is built under it.
         if (_controller()?.LevelInfo is { } current && !ReferenceEquals(current, _levelInfo)) Init(current);
+        CatchUp();
         CountUp(Engine.Clock.DeltaTime);
+    }
+
+    /// <summary>
+    /// Points that joined the score without an announcement (the leftover-bubble bonus of a win) are shown once
+    /// the level is over and the win's end sequence, which announces its pops one by one, is no longer playing: the bar and its number
+    /// end on the final score.
+    /// </summary>
+    private void CatchUp()
+    {
+        if (_levelInfo is null || _controller() is not { } controller || controller.GameState is not { } state) return;
+        if (state.Score <= _preScore || controller.GameLogic is not { GameStarted: false }
+            || controller.PlayerBubbles?.IsPlayingEndGameSequence() == true) return;
+        OnScoreChanged(state.Score, state.Score - _preScore);
     }
 
     private void CountUp(float dt)

@@ -51,8 +51,10 @@ public sealed partial class GameView
         _topBoard = Hud!.Node.AddComponent<CanvasGroup>();
         var image = node.CreateChild("AddBubbles").AddComponent<UIImage>();
         image.RectNode.Place(new Vector2(0.5f, 0f), new Vector2(240f, 110f), new Vector2(250f, 430f));
-        image.Sprite = null;
-        image.Color = Color.FromBytes(0x3C, 0xB8, 0x4A);
+        // The painted green pill when the content has it, a plain green block otherwise.
+        image.Sprite = flow.Economy.Sprite(Asset.AssetUtil.GetDynamicSpriteAsset("Common/button_add_bubbles", true))?.WithBorder(new Vector4(64, 60, 64, 60));
+        image.Type = image.Sprite is null ? ImageType.Simple : ImageType.Sliced;
+        image.Color = image.Sprite is null ? Color.FromBytes(0x3C, 0xB8, 0x4A) : Color.White;
         _btnAddBubbles = image.Node.AddComponent<CustomButton>();
         _btnAddBubbles.OnClick.AddListener(AddBubbles);
         _txtAddBubble = image.Node.CreateChild("Label").AddComponent<UIText>();
@@ -66,6 +68,7 @@ public sealed partial class GameView
         _txtRemainBubbleChanged.RectNode.Place(new Vector2(0.5f, 0f), new Vector2(200f, 90f), new Vector2(250f, 330f));
         _txtRemainBubbleChanged.Font = "Bold";
         _txtRemainBubbleChanged.FontSize = 64f;
+        _txtRemainBubbleChanged.Outline = new TextOutline(Color.FromBytes(0x5B, 0x2A, 0x9E), 5);
         _txtRemainBubbleChanged.RaycastTarget = false;
         _txtRemainBubbleChanged.Node.SetActive(false);
     }

@@ -31,6 +31,8 @@ public sealed partial class DailyTaskComponent
         var level = (e as GameLevelSucceedEventArgs)?.LevelInfo?.Number ?? _game.LastSelectedLevel;
         // Only stars above the level's best before this play count.
         _addNumTemp[StarKey] = Math.Max(0, _game.GetLevelStarNum(level) - _levelStartStarNum);
+        // The level's own booster counters are the truth: an out-of-bubbles offer taken on the way emptied the temporary ones.
+        UpdateDailyTaskUserBoosterNum();
         foreach (var (key, num) in _addNumTemp) Add(_addTotalNum, key, num);
         var matched = _game.Level?.GameState.MatchedBubbles;
         foreach (var pool in Pools)

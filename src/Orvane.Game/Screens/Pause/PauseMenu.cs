@@ -109,6 +109,8 @@ public sealed class PauseMenu : IFrameSystem
     /// <summary>Leaves the level as the settings menu's "Leave level" does: interrupted, then its result, which goes back to the map.</summary>
     public void BackToMap() => Unpause(() =>
     {
+        // A recording being watched is no attempt of the player's: it is left without a record of the level.
+        if (_entry.Replays.IsWatching || _entry.Scene?.Controller.IsWatched == true) { _entry.Replays.Leave(); return; }
         _entry.Event.Fire(this, GameLevelInterruptedEventArgs.Create());
         _entry.Event.Fire(this, GameLevelResultEventArgs.Create());
     });

@@ -104,6 +104,100 @@ public class PopupWidgetTests
         Assert.Equal(!locked, summary.unlockNoCollectObj.ActiveSelf);
     }
 
+    /// <summary>
+    /// Every level is a row of purple hanging from the top with a row of seven blue under it: the first blue shot
+    /// pops eight blue bubbles and leaves the level unwon.
+    /// </summary>
+    private static string TwoRowLevels(int count, int bubbles)
+    {
+        static string Cells(string row, int code) => string.Join(",", row.Select(c => c == '.' ? "[0,0,0,0,0,0,0,0,0,0]" : $"[{code},0,0,0,0,0,0,0,0,0]"));
+        var tiles = Cells("..2222222..", 2) + "," + Cells("..1111111..", 1);
+        var text = new StringBuilder();
+        for (var i = 1; i <= count; i++)
+            text.Append(CultureInfo.InvariantCulture, $"{i}\t{i}\t{bubbles}\t2\t100,200,300\t0,0,0,0,0,0\t0\t0\t0\t0\t0\t0\t1,1,1\t{tiles}\n");
+        return text.ToString();
+    }
+
+    private static string BlueKey => DailyTaskComponent.CounterKey(DailyTaskType.PopBubble, Booster.BoosterType.None, ColorBubbleType.Blue);
+
+    /// <summary>A player at level 20 whose normal task pops blue; into the newest level, one blue shot popping eight.</summary>
+    private static ProgressFixture PlayOneShotUnwon(int bubbles)
+    {
+        var f = new ProgressFixture(20, Noon, s =>
+        {
+            SaveTask(s, DailyTaskPoolType.Normal, 102, ColorBubbleType.Blue);
+            SaveTask(s, DailyTaskPoolType.Hard, 201);
+            SaveTask(s, DailyTaskPoolType.Exhard, 303, ColorBubbleType.Purple);
+        }, new GameOptions { LevelTableText = TwoRowLevels(21, bubbles), SkipGuides = true });
+        var start = OpenStartPopup(f);
+        f.Tap(start.ShownPlay);
+        Assert.True(f.App.RunToLevel(), f.Entry.DescribeState());
+        f.App.Host.Step();
+        var scene = f.Entry.Scene!;
+        f.App.Host.PressAt(scene.PrimaryBubblePivot.Position + new Vector2(0f, 0.8f));
+        f.App.Host.DragTo(scene.Controller.TilePositions![1][5], 2);
+        f.App.Host.Release();
+        Assert.True(f.App.Host.RunUntil(() => scene.Controller.GameState.MatchedBubbles.GetValueOrDefault(ColorBubbleType.Blue) == 8, 600), f.Entry.DescribeState());
+        return f;
+    }
+
+    /// <summary>The summary holds one item, "+8", marked as not kept.</summary>
+    private static void AssertLosesEightBlue(TaskAddNumDisplayView? summary)
+    {
+        Assert.NotNull(summary);
+        Assert.True(summary.Node.ActiveInHierarchy);
+        Assert.True(summary.unlockItemCollectedObj.ActiveSelf);
+        Assert.False(summary.unlockNoCollectObj.ActiveSelf);
+        var item = Assert.Single(summary.ShownItems);
+        Assert.Equal("+8", item.NumText);
+        Assert.True(item.loseTag.ActiveSelf);
+    }
+
+    [Fact]
+    public void Leaving_from_the_settings_menu_shows_what_the_daily_tasks_would_lose_and_quitting_keeps_none_of_it()
+    {
+        using var f = PlayOneShotUnwon(5);
+        Assert.True(f.App.Host.RunUntil(() => f.Entry.Scene!.Shooter.IsInputEnabled, 600));
+        var view = (Orvane.LevelPlay.Screen.GameView)f.Entry.UI.GetUIForm(Orvane.Procedure.ProcedurePreGame.GameViewName)!.Logic;
+        var menu = view.Root.Children.Select(c => c.GetComponent<SettingBtn>()).First(b => b is not null)!;
+        f.Tap(menu.Gear);
+        f.App.Host.RunFor(SettingBtn.AnimTime + 0.1f);
+        f.Tap(menu.ExitButton);
+        var quit = f.WaitForPopup<GameQuitPopup>(PopupNames.GameQuitPopup);
+        f.App.Host.RunFor(0.5f);
+        AssertLosesEightBlue(quit.TaskSummary);
+
+        f.Tap(quit.Quit);
+        Assert.True(f.App.RunUntilProcedure<Orvane.Procedure.ProcedureMain>(900), f.Entry.DescribeState());
+        Assert.False(f.Entry.DailyTask.AddTotalNum.ContainsKey(BlueKey));
+        Assert.False(f.Entry.DailyTask.HasDailyTaskLevelAddNum(DailyTaskPoolType.Normal));
+    }
+
+    [Fact]
+    public void The_revive_offer_shows_what_giving_up_would_lose()
+    {
+        using var f = PlayOneShotUnwon(1);
+        var revive = f.WaitForPopup<GameReviveForm>(PopupNames.GameRevivePopup, 1200);
+        f.App.Host.RunFor(0.5f);
+        AssertLosesEightBlue(revive.TaskSummary);
+    }
+
+    [Fact]
+    public void The_restart_popup_shows_what_starting_over_would_lose_and_replay_keeps_none_of_it()
+    {
+        using var f = PlayOneShotUnwon(5);
+        Assert.True(f.App.Host.RunUntil(() => f.Entry.Scene!.Shooter.IsInputEnabled, 600));
+        f.Entry.UI.OpenPopup(PopupNames.GameRestartPopup, new GameLevelPopupVo { LevelNum = f.Entry.Game.LastSelectedLevel });
+        var restart = f.WaitForPopup<GameRestartPopup>(PopupNames.GameRestartPopup);
+        f.App.Host.RunFor(0.5f);
+        AssertLosesEightBlue(restart.TaskSummary);
+
+        f.Tap(restart.Replay);
+        Assert.True(f.App.Host.RunUntil(() => f.Entry.Scene!.Controller.GameState.MatchedBubblesCount == 0 && !f.Entry.UI.HasPopup(PopupNames.GameRestartPopup), 600));
+        Assert.False(f.Entry.DailyTask.HasDailyTaskLevelAddNum());
+        Assert.False(f.Entry.DailyTask.AddTotalNum.ContainsKey(BlueKey));
+    }
+
     [Fact]
     public void With_a_streak_running_the_start_popup_shows_it_with_its_free_boosters_and_a_win_raises_it()
     {

@@ -147,6 +147,34 @@ public sealed class ReplayWatchTests
     }
 
     [Fact]
+    public void Back_to_map_from_the_pause_panel_leaves_a_playing_recording_without_a_record_of_the_level()
+    {
+        using var game = NewGame(2, 7);
+        Assert.True(game.RunToLevel(1200), game.Entry.DescribeState());
+        PlayShots(game, 4, () => false);
+        var recorded = KeepByRestart(game);
+        Assert.Null(game.Entry.Replays.Play(recorded));
+        Assert.True(game.Host.RunUntil(() => game.Entry.Replays.Player is not null, 1200), game.Entry.DescribeState());
+        Assert.True(game.RunUntilProcedure<ProcedureGame>(1200), game.Entry.DescribeState());
+        game.Host.Step(30);
+        Assert.True(game.Entry.Replays.IsPlaying);
+
+        var before = SavedState(game).Settings;
+        var records = new List<int>();
+        foreach (var id in ProgressRecords) game.Entry.Event.Subscribe(id, (_, e) => records.Add(e.Id));
+        game.Entry.PauseMenu.Pause();
+        Assert.True(game.Entry.PauseMenu.IsPaused);
+        var panel = WaitFor<Orvane.Screens.Pause.PausePopup>(game, Orvane.Screens.Pause.PausePopup.PopupName);
+        // While a recording plays the pointer is the recording's, so the panel is answered as the keyboard does: its button pressed.
+        panel.BackToMap.OnClick.Invoke();
+        Assert.True(game.RunUntilProcedure<ProcedureMain>(1200), game.Entry.DescribeState());
+        Assert.Empty(records);
+        Assert.False(game.Entry.Replays.IsPlaying);
+        Assert.Equal(1f, game.Entry.Engine.Clock.TimeScale);
+        Assert.Equal(before, SavedState(game).Settings);
+    }
+
+    [Fact]
     public void An_attempt_ended_by_a_restart_is_kept_and_plays_back_to_the_board_it_was_left_with()
     {
         using var game = NewGame(2, 7);

@@ -132,14 +132,21 @@ public sealed class GameQuitPopup(PopupKit kit, LevelFlowServices flow) : LevelF
 
     public CustomButton CloseBtn { get; private set; } = null!;
 
+    /// <summary>Other features' widgets this popup hosts.</summary>
+    public LevelPopupWidgets? Widgets { get; init; }
+
+    /// <summary>What leaving would take from the daily tasks: this level's counts, not kept.</summary>
+    public Orvane.DailyTask.TaskAddNumDisplayView? TaskSummary { get; private set; }
+
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        BuildFrame(new Vector2(800f, 860f), "");
-        Line("Ask", T("UI/GameQuitPopup/Ask"), 220f, 56f, Ink, bold: true);
-        Line("Lose", T("UI/GameQuitPopup/Lose"), 130f, 40f, Ink);
-        Quit = Button("Quit", T("UI/GameQuitPopup/Quit"), Kit.BlueButton, new Vector2(0f, -40f), new Vector2(440f, 160f), BannerInk, OnQuit);
-        AdRestart = AdsRewardBtn.Create(Panel.Node, Services.Ad, Kit.GreenButton, new Vector2(0f, -230f), new Vector2(620f, 140f),
+        BuildFrame(new Vector2(800f, 1040f), "");
+        Line("Ask", T("UI/GameQuitPopup/Ask"), 320f, 56f, Ink, bold: true);
+        Line("Lose", T("UI/GameQuitPopup/Lose"), 230f, 40f, Ink);
+        if (Widgets?.DailyTasks is { } tasks) TaskSummary = new Orvane.DailyTask.TaskAddNumDisplayView(Panel.Node, tasks, new Vector2(0f, 100f));
+        Quit = Button("Quit", T("UI/GameQuitPopup/Quit"), Kit.BlueButton, new Vector2(0f, -70f), new Vector2(440f, 160f), BannerInk, OnQuit);
+        AdRestart = AdsRewardBtn.Create(Panel.Node, Services.Ad, Kit.GreenButton, new Vector2(0f, -260f), new Vector2(620f, 140f),
             T("UI/GameQuitPopup/AdRestart"), T("UI/GameRevivePopup/NoAd"), ButtonInk, OnAdRestart);
         CloseBtn = DismissCross();
     }
@@ -150,6 +157,7 @@ public sealed class GameQuitPopup(PopupKit kit, LevelFlowServices flow) : LevelF
         Dimmer.RaycastTarget = true;
         SetLevel(PopupVo.From<GameLevelPopupVo>(userData)?.LevelNum ?? Flow.Game.LastSelectedLevel);
         _restartBooster = OfferRestartBooster(AdRestart);
+        TaskSummary?.Show(Orvane.DailyTask.TaskAddNumPopupType.Quit);
     }
 
     // Quitting gives a running win streak up, so the player is warned first when there is one to lose.
@@ -183,14 +191,21 @@ public sealed class GameRestartPopup(PopupKit kit, LevelFlowServices flow) : Lev
 
     public CustomButton CloseBtn { get; private set; } = null!;
 
+    /// <summary>Other features' widgets this popup hosts.</summary>
+    public LevelPopupWidgets? Widgets { get; init; }
+
+    /// <summary>What starting over would take from the daily tasks: this level's counts, not kept.</summary>
+    public Orvane.DailyTask.TaskAddNumDisplayView? TaskSummary { get; private set; }
+
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        BuildFrame(new Vector2(800f, 800f), "");
-        Line("Ask", T("UI/GameRestartPopup/Ask"), 200f, 56f, Ink, bold: true);
-        Replay = Button("Replay", T("UI/GameRestartPopup/Replay"), Kit.GreenButton, new Vector2(0f, -10f), new Vector2(440f, 160f), ButtonInk,
+        BuildFrame(new Vector2(800f, 980f), "");
+        Line("Ask", T("UI/GameRestartPopup/Ask"), 290f, 56f, Ink, bold: true);
+        if (Widgets?.DailyTasks is { } tasks) TaskSummary = new Orvane.DailyTask.TaskAddNumDisplayView(Panel.Node, tasks, new Vector2(0f, 130f));
+        Replay = Button("Replay", T("UI/GameRestartPopup/Replay"), Kit.GreenButton, new Vector2(0f, -60f), new Vector2(440f, 160f), ButtonInk,
             () => Restart(new List<BoosterType>()));
-        AdReplay = AdsRewardBtn.Create(Panel.Node, Services.Ad, Kit.GreenButton, new Vector2(0f, -200f), new Vector2(620f, 140f),
+        AdReplay = AdsRewardBtn.Create(Panel.Node, Services.Ad, Kit.GreenButton, new Vector2(0f, -250f), new Vector2(620f, 140f),
             T("UI/GameQuitPopup/AdRestart"), T("UI/GameRevivePopup/NoAd"), ButtonInk, OnAdReplay);
         CloseBtn = DismissCross();
     }
@@ -202,6 +217,7 @@ public sealed class GameRestartPopup(PopupKit kit, LevelFlowServices flow) : Lev
         SetLevel(PopupVo.From<GameLevelPopupVo>(userData)?.LevelNum ?? Flow.Game.LastSelectedLevel);
         _restartBooster = OfferRestartBooster(AdReplay);
         Replay.Node.GetComponent<UIImage>()!.Sprite = Kit.PlayButtonOf(Difficulty == Game.LevelDifficultyType.Default ? Game.LevelDifficultyType.Default : Game.LevelDifficultyType.Hell);
+        TaskSummary?.Show(Orvane.DailyTask.TaskAddNumPopupType.Restart);
     }
 
     private void Restart(List<BoosterType> boosters)

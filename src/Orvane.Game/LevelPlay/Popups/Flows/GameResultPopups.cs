@@ -58,6 +58,7 @@ public sealed class GameSuccessForm(PopupKit kit, LevelFlowServices flow) : Leve
         RewardAndNewBtn = Button("RewardAndNew", "", Kit.GreenButton, new Vector2(0f, -50f), new Vector2(440f, 170f), ButtonInk, OnClosePressed);
         ExtraRow = BuildExtraRow(-220f);
         WatchAgain = Orvane.Replay.ReplayButton.Add(ExtraRow, Vector2.Zero, () => LevelNum, CloseThen);
+        Dress(WatchAgain, Kit.WatchAgainButton, WatchAgainInk);
         if (Widgets?.DailyTasks is { } tasks) TaskSummary = new Orvane.DailyTask.TaskAddNumDisplayView(ExtraRow, tasks, new Vector2(0f, -160f));
         if (Widgets?.WinStreak is { } streak) StreakPrepare = Orvane.Activity.WinStreakPrepareSuccess.Create(ExtraRow, streak, new Vector2(0f, -310f));
         CloseBtn = CloseCross(OnClosePressed);
@@ -149,6 +150,7 @@ public sealed class GameFailedForm(PopupKit kit, LevelFlowServices flow) : Level
         Retry = Button("Retry", T("UI/GameFailedPopup/Retry"), Kit.GreenButton, new Vector2(0f, -230f), new Vector2(440f, 170f), ButtonInk, OnRetry);
         ExtraRow = BuildExtraRow(-410f);
         WatchAgain = Orvane.Replay.ReplayButton.Add(ExtraRow, Vector2.Zero, () => LevelNum, CloseThen);
+        Dress(WatchAgain, Kit.WatchAgainButton, WatchAgainInk);
         // What went wrong: a small picture of the cells left above the score, two plain sentences under the buttons.
         Breakdown = Orvane.Replay.LossBreakdownView.Add(Panel.Node, new Vector2(0f, -560f), new Vector2(0f, 440f), 780f);
         CloseBtn = CloseCross(OnClosePressed);

@@ -36,22 +36,29 @@ public sealed class GameReviveForm(PopupKit kit, LevelFlowServices flow) : Level
     /// <summary>The gold revive on show.</summary>
     public CustomButton GoldRevive => AdsLayout.ActiveSelf ? ReviveBtn2 : ReviveBtn;
 
+    /// <summary>Other features' widgets this popup hosts.</summary>
+    public LevelPopupWidgets? Widgets { get; init; }
+
+    /// <summary>What giving up would take from the daily tasks: this level's counts, not kept without a win.</summary>
+    public Orvane.DailyTask.TaskAddNumDisplayView? TaskSummary { get; private set; }
+
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        BuildFrame(new Vector2(820f, 1000f), "");
-        Line("Ask", T("UI/GameRevivePopup/Ask"), 260f, 64f, Ink, bold: true);
-        Describe = Line("Offer", "", 170f, 40f, Ink);
+        BuildFrame(new Vector2(820f, 1180f), "");
+        Line("Ask", T("UI/GameRevivePopup/Ask"), 350f, 64f, Ink, bold: true);
+        Describe = Line("Offer", "", 260f, 40f, Ink);
+        if (Widgets?.DailyTasks is { } tasks) TaskSummary = new Orvane.DailyTask.TaskAddNumDisplayView(Panel.Node, tasks, new Vector2(0f, 130f));
         var price = T("UI/GameRevivePopup/Gold", RevivePrice);
-        ReviveBtn = RepeatButton("ReviveBtn", price, Kit.GreenButton, new Vector2(0f, -40f), new Vector2(520f, 170f), ButtonInk, OnGoldRevive);
+        ReviveBtn = RepeatButton("ReviveBtn", price, Kit.GreenButton, new Vector2(0f, -80f), new Vector2(520f, 170f), ButtonInk, OnGoldRevive);
         var layout = Panel.Node.CreateChild("AdsBtn").AddComponent<RectNode>();
         layout.Stretch();
         AdsLayout = layout.Node;
-        ReviveBtn2 = RepeatButton("ReviveBtn2", price, Kit.GreenButton, new Vector2(0f, 20f), new Vector2(520f, 150f), ButtonInk, OnGoldRevive);
+        ReviveBtn2 = RepeatButton("ReviveBtn2", price, Kit.GreenButton, new Vector2(0f, -20f), new Vector2(520f, 150f), ButtonInk, OnGoldRevive);
         ReviveBtn2.Node.SetParent(AdsLayout);
-        WatchAd = AdsRewardBtn.Create(AdsLayout, Services.Ad, Kit.GreenButton, new Vector2(0f, -160f), new Vector2(640f, 150f),
+        WatchAd = AdsRewardBtn.Create(AdsLayout, Services.Ad, Kit.GreenButton, new Vector2(0f, -200f), new Vector2(640f, 150f),
             T("UI/GameRevivePopup/Ad", AdReviveBubbles), T("UI/GameRevivePopup/NoAd"), ButtonInk, OnWatchAd);
-        Decline = RepeatButton("Decline", T("UI/GameRevivePopup/Decline"), Kit.BlueButton, new Vector2(0f, -360f), new Vector2(400f, 140f), BannerInk, OnDecline);
+        Decline = RepeatButton("Decline", T("UI/GameRevivePopup/Decline"), Kit.BlueButton, new Vector2(0f, -420f), new Vector2(400f, 140f), BannerInk, OnDecline);
     }
 
     protected override void OnOpen(object? userData)
@@ -68,6 +75,7 @@ public sealed class GameReviveForm(PopupKit kit, LevelFlowServices flow) : Level
         ReviveBtn.Node.SetActive(adUsed);
         AdsLayout.SetActive(!adUsed);
         Describe.Text = T("UI/GameRevivePopup/Describe", ReviveBubbles);
+        TaskSummary?.Show(Orvane.DailyTask.TaskAddNumPopupType.Revive);
     }
 
     private void OnGoldRevive()

@@ -145,6 +145,18 @@ public abstract class LevelPopup(PopupKit kit) : BasePopup
         return button;
     }
 
+    /// <summary>Gives a plain button the kit's painted picture of <paramref name="sprite"/>, its label outlined in <paramref name="ink"/>.</summary>
+    protected static void Dress(Orvane.Engine.UI.Button button, Sprite? sprite, Color ink)
+    {
+        if (sprite is null || button.Node.GetComponent<UIImage>() is not { } image) return;
+        image.Sprite = sprite;
+        image.Type = ImageType.Sliced;
+        image.Color = Color.White;
+        if (image.Node.GetComponentInChildren<UIText>() is { } label) label.Outline = new TextOutline(ink, 5);
+    }
+
+    public static readonly Color WatchAgainInk = Color.FromBytes(0x3E, 0x1A, 0x8C);
+
     private bool _answered;
 
     protected override void OnOpen(object? userData)

@@ -18,15 +18,15 @@ public static class LevelPopupForms
         Add(PopupNames.GameLevelStartPopup, () => new GameLevelStartPopup(kit, flow) { Widgets = widgets });
         Add(PopupNames.GameLevelOpeningPopup, () => new GameLevelOpeningPopup(kit, flow));
         Add(PopupNames.GameSuccessPopup, () => new GameSuccessForm(kit, flow) { RewardOrNew = flow.RewardOrNew, Widgets = widgets });
-        Add(PopupNames.GameRevivePopup, () => new GameReviveForm(kit, flow));
+        Add(PopupNames.GameRevivePopup, () => new GameReviveForm(kit, flow) { Widgets = widgets });
         Add(PopupNames.GameFailedPopup, () => new GameFailedForm(kit, flow));
         Add(PopupNames.GameLevelCompletedTipsPopup, () => new GameLevelCompletedTipsPopup(kit, flow));
         Add(PopupNames.GameLevelFailedTipsPopup, () => new LevelTipsForm(kit, flow.Economy.Texts.GetString("UI/GameLevelFailedTipsPopup/Title"), GameController.FailedTipsTime, () => flow.PlaySound("Lose")));
         Add(PopupNames.AddBubblesPopup, () => new AddBubblesPopup(kit, flow));
         Add(PopupNames.AddBubblesTipsPopup, () => new AddBubblesTipsPopup(kit, flow));
         Add(PopupNames.BubbleLeftTipsPopup, () => new BubbleLeftTipsPopup(kit, flow));
-        Add(PopupNames.GameQuitPopup, () => new GameQuitPopup(kit, flow));
-        Add(PopupNames.GameRestartPopup, () => new GameRestartPopup(kit, flow));
+        Add(PopupNames.GameQuitPopup, () => new GameQuitPopup(kit, flow) { Widgets = widgets });
+        Add(PopupNames.GameRestartPopup, () => new GameRestartPopup(kit, flow) { Widgets = widgets });
     }
 }
 

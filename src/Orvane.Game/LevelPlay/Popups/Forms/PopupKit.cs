@@ -24,6 +24,7 @@ public sealed class PopupKit
         GreenButton = Load(resources, "Common/button2", new(64, 60, 64, 60));
         BlueButton = Load(resources, "Common/button9", new(64, 60, 64, 60));
         GreyButton = Load(resources, "Common/button_grey", new(64, 60, 64, 60));
+        WatchAgainButton = Load(resources, "Common/button_watch_again", new(64, 60, 64, 60));
         for (var i = 0; i < 4; i++)
         {
             var difficulty = (LevelDifficultyType)i;
@@ -90,6 +91,9 @@ public sealed class PopupKit
     public Sprite? GreenButton { get; }
     public Sprite? BlueButton { get; }
     public Sprite? GreyButton { get; }
+
+    /// <summary>The violet "Watch again" button of the result popups.</summary>
+    public Sprite? WatchAgainButton { get; }
 
     // Panels and buttons stretch by their nine-slice borders, so one picture serves every size.
     private static Sprite? Load(ResourceLoader resources, string name, System.Numerics.Vector4? border)
