@@ -148,12 +148,11 @@ public static class LevelReport
         Thinning(sb, levels);
     }
 
-    /// <summary>Whether the typical player's measured rate is within the level's band around its target.</summary>
+    /// <summary>Whether the typical player's measured rate is within the level's band around its target, a run's worth of rounding allowed.</summary>
     public static bool InBand(GeneratedLevel level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        var (lo, hi) = WinRateBands.Around(level.Design.Target);
-        return level.Calibration.WinRate is { } w && w >= lo - 1e-9 && w <= hi + 1e-9;
+        return level.Calibration.WinRate is { } w && WinRateBands.Contains(level.Design.Target, w, level.Calibration.Runs);
     }
 
     private static string StarStep() => PlayCalibrator.StarStep.ToString("0.##", CultureInfo.InvariantCulture);
