@@ -110,7 +110,7 @@ public static class LevelReport
             var strong = set.Select(l => l.Calibration.Players?.StrongRate ?? 0).ToList();
             var inBand = set.Count(InBand);
             sb.Append(CultureInfo.InvariantCulture,
-                $"| {d} | {Pct(set.Average(l => l.Design.Target))} | {Pct(weak.Average())} ({Pct(weak.Min())}) | {Pct(rates.Average())} ({Pct(rates.Min())}–{Pct(rates.Max())}) | {Pct(strong.Average())} | {inBand} of {set.Count} |\n");
+                $"| {d} | {Pct(set.Average(l => l.Design.Target))} | {Pct(weak.Average())} ({Rare(weak.Min())}) | {Pct(rates.Average())} ({Pct(rates.Min())}–{Pct(rates.Max())}) | {Pct(strong.Average())} | {inBand} of {set.Count} |\n");
         }
         var outside = levels.Where(l => !InBand(l)).ToList();
         sb.Append('\n');
@@ -192,6 +192,9 @@ public static class LevelReport
     }
 
     private static string Points(double share) => (share * 100).ToString("0.#", CultureInfo.InvariantCulture);
+
+    /// <summary>A percentage that may be small but is not nothing: under 1% with one decimal.</summary>
+    private static string Rare(double share) => share is > 0 and < 0.01 ? (share * 100).ToString("0.0", CultureInfo.InvariantCulture) + "%" : Pct(share);
 
     private static string Pct(double share) => (share * 100).ToString("0", CultureInfo.InvariantCulture) + "%";
 }
