@@ -164,11 +164,8 @@ public class CommittedSetTests
         foreach (var d in designs)
         {
             var e = records[d.Number];
-            // Above the band is allowed: the bubbles are raised there so that the weak player wins at least once.
-            // Below it by more than a run's worth only on a level whose wins bunch up so that one bubble more
-            // overshoots further (373).
-            var (lo, _) = WinRateBands.Around(d.Target);
-            if (e.WinRate < lo - 1.0 / e.Runs && d.Number != 373) failures.Add($"level {d.Number}: typical {e.WinRate:0.00} against a target of {d.Target:0.00}");
+            // Within the band on both sides, a run's worth of rounding allowed.
+            if (!WinRateBands.Contains(d.Target, e.WinRate, e.Runs)) failures.Add($"level {d.Number}: typical {e.WinRate:0.00} against a target of {d.Target:0.00}");
             if (e.WeakRate <= 0) failures.Add($"level {d.Number}: the weak player never wins");
             if (d.Number <= TargetCurve.WelcomeLevels && 1 - (1 - e.WeakRate) * (1 - e.WeakRate) < 0.9)
                 failures.Add($"level {d.Number}: the weak player wins {e.WeakRate:0.00}, too seldom for a first level");

@@ -94,7 +94,7 @@ public class PipelineTests
     }
 
     /// <summary>Gives every board bubbles by its rows, as measured or as an estimate, and keeps a record line per board.</summary>
-    private sealed class RowsCalibrator(Func<int, int> bubbles, bool measured) : ILevelCalibrator
+    private sealed class RowsCalibrator(Func<int, int> bubbles, bool measured, Func<int, double>? rate = null) : ILevelCalibrator
     {
         public List<CalibrationRecord.Entry> Entries { get; } = new();
 
@@ -103,9 +103,28 @@ public class PipelineTests
         public LevelCalibration Calibrate(LevelDesign design, GeneratedBoard board, DRLevelConfig row)
         {
             var b = bubbles(row.MapLineCount);
-            Entries.Add(new CalibrationRecord.Entry(design.Number, CalibrationRecord.Fingerprint(row), b, [100, 200, 300], 0.9, 8, 0.5, 4, 0.95, 2, [1, 0.5, 0.2]));
-            return new LevelCalibration(b, [100, 200, 300], measured ? 0.9 : null, Name);
+            var r = rate?.Invoke(row.MapLineCount) ?? 0.9;
+            Entries.Add(new CalibrationRecord.Entry(design.Number, CalibrationRecord.Fingerprint(row), b, [100, 200, 300], r, 8, 0.5, 4, 0.95, 2, [1, 0.5, 0.2]));
+            return new LevelCalibration(b, [100, 200, 300], measured ? r : null, Name, null, measured ? 8 : 0);
         }
+    }
+
+    [Theory]
+    [InlineData(1.0, new[] { 20, 17, 15 }, 13)]     // far above the band until 13 rows
+    [InlineData(0.6, new[] { 20, 17, 15 }, 13)]     // far below it
+    [InlineData(0.97, new int[0], 20)]              // above by less than a run's worth of 8: kept
+    public void A_board_that_misses_the_band_is_thinned_and_regenerates_from_the_record(double offRate, int[] tried, int shipped)
+    {
+        var design = Planned(20, LevelDifficultyType.Default) with { TargetPercent = 80 };
+        var playing = new RowsCalibrator(_ => 40, measured: true, rows => rows > 13 ? offRate : 0.8);
+        var level = Assert.Single(LevelSetGenerator.Generate([design], playing).Levels);
+        Assert.Equal(tried, level.Thinned.Select(t => t.Rows));
+        Assert.Equal(shipped, level.Row.MapLineCount);
+
+        var recorded = new RecordedCalibrator(playing.Entries);
+        var again = Assert.Single(LevelSetGenerator.Generate([design], recorded).Levels);
+        Assert.Empty(recorded.Missing);
+        Assert.Equal(LevelConfigText.Content(level.Row), LevelConfigText.Content(again.Row));
     }
 
     [Theory]

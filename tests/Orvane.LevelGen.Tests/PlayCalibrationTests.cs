@@ -120,6 +120,21 @@ public class PlayCalibrationTests
     }
 
     [Fact]
+    public void The_weak_player_may_win_up_to_the_last_bubble_count_that_keeps_the_typical_player_in_the_band()
+    {
+        RunResult Run(bool won, int shots) => new(won ? BubbleShooter.LevelOutcome.Won : BubbleShooter.LevelOutcome.Playing, shots, 1000, 1000, 0, []);
+        // Twenty runs: wins after 10 (x8), 11 (x2), 14 (x1) and 20 (x4) shots; five never clear the board.
+        var runs = Enumerable.Repeat(Run(true, 10), 8).Concat(Enumerable.Repeat(Run(true, 11), 2)).Append(Run(true, 14))
+            .Concat(Enumerable.Repeat(Run(true, 20), 4)).Concat(Enumerable.Repeat(Run(false, 99), 5)).ToList();
+        // Target 45%: 10 bubbles give 40%, 11 give 50%, 14 give 55% (in the band with a run's worth), 20 give 75%.
+        Assert.Equal(19, PlayCalibrator.BandCeiling(runs, 0.45, 10));
+        // Target 40%: already 50% with 11 bubbles is in the band, 55% is not.
+        Assert.Equal(13, PlayCalibrator.BandCeiling(runs, 0.40, 10));
+        // No win after the ceiling: any count keeps the rate.
+        Assert.Equal(int.MaxValue, PlayCalibrator.BandCeiling(runs, 0.75, 20));
+    }
+
+    [Fact]
     public void Stars_take_any_win_for_one_the_median_for_two_and_stay_clearly_apart()
     {
         RunResult Win(int shots, int score) => new(BubbleShooter.LevelOutcome.Won, shots, score, score, 0, []);

@@ -33,7 +33,7 @@ public static class LevelSetGenerator
                 var board = LevelBuilder.Build(design);
                 var row = ToRow(design, board, 0, [0, 0, 0]);
                 var calibration = calibrator.Calibrate(design, board, row);
-                if (BoardThinning.NextRows(design.Rows, calibration) is { } thinner)
+                if (BoardThinning.NextRows(design.Rows, calibration, design.Target) is { } thinner)
                 {
                     trials.Add(new BoardThinning.Trial(design.Rows, calibration.Bubbles));
                     design = design with { Rows = thinner };

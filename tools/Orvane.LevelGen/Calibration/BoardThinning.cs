@@ -5,7 +5,9 @@ namespace Orvane.LevelGen.Calibration;
 /// shots to clear (typically a deep board mixing random colours with water, ice or locks, where most shots
 /// match nothing) is a slog however fair its win rate, so the generator lays it out again with fewer rows and
 /// plays it again, until its bubbles fit or it is down to <see cref="MinRows"/> rows. A board the weak player
-/// never clears, however many bubbles it has, is beyond its reach and is thinned the same way. The planned rows stay
+/// never clears, however many bubbles it has, is beyond its reach and is thinned the same way; so is a board on
+/// which no bubble count brings the typical player into the band around the target (the weak player wins only
+/// with far more bubbles, or the wins bunch so that one bubble jumps across the band). The planned rows stay
 /// in the design table; only the board is thinner.
 /// </summary>
 public static class BoardThinning
@@ -20,13 +22,14 @@ public static class BoardThinning
     public readonly record struct Trial(int Rows, int Bubbles);
 
     /// <summary>The rows of the next, thinner board to try, or null when the board is not to be thinned again.</summary>
-    public static int? NextRows(int rows, LevelCalibration calibration)
+    public static int? NextRows(int rows, LevelCalibration calibration, double target)
     {
         ArgumentNullException.ThrowIfNull(calibration);
         // Only a measured calibration says how long a board takes; an estimate is no reason to change it.
-        if (calibration.WinRate is null || rows <= MinRows) return null;
+        if (calibration.WinRate is not { } rate || rows <= MinRows) return null;
         var beyondWeak = calibration.Players is { WeakRate: <= 0 };
-        if (calibration.Bubbles <= MaxBubbles && !beyondWeak) return null;
+        var offBand = !WinRateBands.Contains(target, rate, calibration.Runs);
+        if (calibration.Bubbles <= MaxBubbles && !beyondWeak && !offBand) return null;
         return Math.Max(MinRows, rows - Math.Max(2, rows / 6));
     }
 }

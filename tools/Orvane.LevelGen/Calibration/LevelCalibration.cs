@@ -6,7 +6,8 @@ namespace Orvane.LevelGen.Calibration;
 /// <param name="WinRate">The typical player's measured share of runs won, or null when the calibrator did not play the level.</param>
 /// <param name="Method">Names the calibrator, for the report.</param>
 /// <param name="Players">What play measured beyond the typical player, when the level was played.</param>
-public sealed record LevelCalibration(int Bubbles, IReadOnlyList<int> Stars, double? WinRate, string Method, PlayerMeasures? Players = null);
+/// <param name="Runs">The typical player's runs behind <paramref name="WinRate"/>; 0 when the level was not played.</param>
+public sealed record LevelCalibration(int Bubbles, IReadOnlyList<int> Stars, double? WinRate, string Method, PlayerMeasures? Players = null, int Runs = 0);
 
 /// <summary>The weak and strong players' win rates within the level's bubbles, and how the typical player's wins fall on the stars.</summary>
 /// <param name="WeakRate">Share of the weak player's runs won within the bubbles.</param>

@@ -10,8 +10,9 @@ namespace Orvane.LevelGen.Calibration;
 /// the win rate for any number of bubbles (a run wins with B bubbles when it cleared the board in B shots
 /// or fewer; the player does not play differently for the bubbles it has left). The set is tuned to the
 /// typical player: the bubbles given are the count whose typical win rate is nearest the level's target,
-/// raised, if need be, until the weak player wins at least once (a board it has not cleared gets more of
-/// its runs, up to <see cref="MaxWeakBatches"/> batches), and on the first levels until it wins
+/// raised, if need be, until the weak player wins at least once (a board it has not cleared within bubbles that
+/// keep the typical player in the band gets more of its runs, up to <see cref="MaxWeakBatches"/> batches, so a
+/// rare win is found rather than bought with bubbles), and on the first levels until it wins
 /// <see cref="WelcomeWeakRate"/> of its runs (so a new player wins them at the first or second try).
 /// </summary>
 /// <remarks>
@@ -27,8 +28,8 @@ public sealed class PlayCalibrator : ILevelCalibrator
 {
     public const int DefaultRuns = 64;
 
-    /// <summary>Batches of <see cref="WeakRuns"/> the weak player plays at most while it has not won.</summary>
-    public const int MaxWeakBatches = 4;
+    /// <summary>Batches of <see cref="WeakRuns"/> the weak player plays at most while it has not won within the band's bubbles.</summary>
+    public const int MaxWeakBatches = 16;
 
     /// <summary>The weak player's share of wins the first levels are given bubbles for.</summary>
     public const double WelcomeWeakRate = 0.7;
@@ -91,8 +92,13 @@ public sealed class PlayCalibrator : ILevelCalibrator
             results[s][i] = Play(design, row, skills[s], i, limit);
         });
         var (typical, weak, strong) = (results[0], results[1], results[2]);
-        // A board the weak player seldom clears gets more of its runs, batch by batch, until one wins.
-        for (var batch = 1; batch < MaxWeakBatches && !weak.Any(r => r.Won); batch++)
+        var bubbles = ChooseBubbles(typical, design.Target, limit);
+        var weakNeed = design.Number <= TargetCurve.WelcomeLevels ? WelcomeWeakRate : 0;
+        // The weak player should win within bubbles that keep the typical player in the band. A board on which
+        // it has not yet done so gets more of its runs, batch by batch: a rare win among many runs is a real
+        // "at least sometimes", where raising the bubbles for it would make the level far too easy for everyone.
+        var ceiling = BandCeiling(typical, design.Target, bubbles);
+        for (var batch = 1; batch < MaxWeakBatches && !weak.Any(r => r.Won && r.Shots <= ceiling); batch++)
         {
             var more = new RunResult[WeakRuns];
             var from = weak.Length;
@@ -102,15 +108,13 @@ public sealed class PlayCalibrator : ILevelCalibrator
         LastRuns = typical;
         LastWeakRuns = weak;
 
-        var bubbles = ChooseBubbles(typical, design.Target, limit);
-        var weakNeed = design.Number <= TargetCurve.WelcomeLevels ? WelcomeWeakRate : 0;
         if (BubblesFor(weak, weakNeed) is { } forWeak) bubbles = Math.Max(bubbles, forWeak);
         var stars = Stars(typical, weak, strong, bubbles);
         var scores = WinningScores(typical, bubbles);
         var shares = stars.Select(s => scores.Count == 0 ? 0 : Math.Round(scores.Count(x => x >= s) / (double)scores.Count, 4)).ToArray();
         // Kept to four places, as recorded, so a regeneration from the record draws the same curves.
         var players = new PlayerMeasures(Math.Round(WinRate(weak, bubbles), 4), Math.Round(WinRate(strong, bubbles), 4), shares, weak.Length, StrongRuns);
-        return new LevelCalibration(bubbles, stars, Math.Round(WinRate(typical, bubbles), 4), Name, players);
+        return new LevelCalibration(bubbles, stars, Math.Round(WinRate(typical, bubbles), 4), Name, players, Runs);
     }
 
     private static RunResult Play(LevelDesign design, DRLevelConfig row, PlayerSkill skill, int run, int limit)
@@ -148,6 +152,25 @@ public sealed class PlayCalibrator : ILevelCalibrator
             }
         }
         return best;
+    }
+
+    /// <summary>
+    /// The most bubbles, from <paramref name="bubbles"/> up, with which the typical runs' win rate stays in the
+    /// band around <paramref name="target"/> (see <see cref="WinRateBands.Contains"/>); <paramref name="bubbles"/>
+    /// itself when one more already leaves it.
+    /// </summary>
+    public static int BandCeiling(IReadOnlyList<RunResult> typical, double target, int bubbles)
+    {
+        ArgumentNullException.ThrowIfNull(typical);
+        var ceiling = bubbles;
+        foreach (var b in typical.Where(r => r.Won && r.Shots > bubbles).Select(r => r.Shots).Distinct().Order())
+        {
+            if (!WinRateBands.Contains(target, WinRate(typical, b), typical.Count)) break;
+            ceiling = b;
+        }
+        // Up to the next win the rate stays what it is at the ceiling.
+        var next = typical.Where(r => r.Won && r.Shots > ceiling).Select(r => r.Shots).DefaultIfEmpty(int.MaxValue).Min();
+        return next == int.MaxValue ? int.MaxValue : next - 1;
     }
 
     /// <summary>

@@ -31,7 +31,7 @@ public sealed class RecordedCalibrator(IEnumerable<CalibrationRecord.Entry> entr
         if (_entries.TryGetValue((design.Number, CalibrationRecord.Fingerprint(row)), out var e))
         {
             Used.Add(e);
-            return new LevelCalibration(e.Bubbles, e.Stars, e.WinRate, Name, e.Players);
+            return new LevelCalibration(e.Bubbles, e.Stars, e.WinRate, Name, e.Players, e.Runs);
         }
         Missing.Add(design.Number);
         return _fallback.Calibrate(design, board, row);

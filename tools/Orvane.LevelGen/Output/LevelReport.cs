@@ -91,11 +91,15 @@ public static class LevelReport
             .Append(PlayerSkill.Strong.ToString()).Append("), each with as many bubbles as it wants; each run records the shots its win took. ")
             .Append("A run wins with B bubbles when it cleared the board in B shots or fewer, so the runs give every player's win rate for every B at once. ")
             .Append("The set is tuned to the typical player: the bubbles given are the B whose typical win rate is nearest the level's target, raised until the ")
-            .Append("weak player wins at least once, so no level is beyond its reach")
+            .Append("weak player wins at least once, so no level is beyond its reach. Before any bubble is added for the weak player it plays more runs, ")
+            .Append(CultureInfo.InvariantCulture, $"up to {PlayCalibrator.MaxWeakBatches} batches, while it has not won within bubbles that keep the typical player in the band: a rare win among many runs is a real ")
+            .Append("\"at least sometimes\", where bubbles added for it would make the level far too easy for everyone")
             .Append(CultureInfo.InvariantCulture, $", and on the first {TargetCurve.WelcomeLevels} levels until the weak player wins {Pct(PlayCalibrator.WelcomeWeakRate)} of its runs. ")
             .Append("Runs are seeded from the level's seed, so `--calibrate-by-play` gives the same answer on any machine and any number of cores (levels are played ")
             .Append("in parallel, one per core); its result is kept in `content/LevelDesign/Calibration.txt` and a plain regeneration reads it back.\n\n");
-        sb.Append(CultureInfo.InvariantCulture, $"The band of a level is its target ± {Points(WinRateBands.Tolerance)} points: the bubble count moves the rate in steps, so it lands near the target, not on it.\n\n");
+        sb.Append(CultureInfo.InvariantCulture, $"The band of a level is its target ± {Points(WinRateBands.Tolerance)} points, and a run's worth either side for the rounding of a rate counted in whole runs: the bubble count moves the rate in steps, so it lands near the target, not on it. ")
+            .Append("A board on which no bubble count lands in the band (the wins bunch so that one bubble jumps across it, or the weak player wins only with far more bubbles) ")
+            .Append("is laid out again thinner, as under the effort cap below.\n\n");
         sb.Append("| Difficulty | Mean target | Weak mean (lowest) | Typical mean (lowest–highest) | Strong mean | Typical in band |\n|---|---|---|---|---|---|\n");
         foreach (var d in Enum.GetValues<LevelDifficultyType>())
         {
@@ -106,14 +110,16 @@ public static class LevelReport
             var strong = set.Select(l => l.Calibration.Players?.StrongRate ?? 0).ToList();
             var inBand = set.Count(InBand);
             sb.Append(CultureInfo.InvariantCulture,
-                $"| {d} | {Pct(set.Average(l => l.Design.Target))} | {Pct(weak.Average())} ({Pct(weak.Min())}) | {Pct(rates.Average())} ({Pct(rates.Min())}–{Pct(rates.Max())}) | {Pct(strong.Average())} | {inBand} of {set.Count} |\n");
+                $"| {d} | {Pct(set.Average(l => l.Design.Target))} | {Pct(weak.Average())} ({Rare(weak.Min())}) | {Pct(rates.Average())} ({Pct(rates.Min())}–{Pct(rates.Max())}) | {Pct(strong.Average())} | {inBand} of {set.Count} |\n");
         }
         var outside = levels.Where(l => !InBand(l)).ToList();
         sb.Append('\n');
         if (outside.Count > 0)
             sb.Append("Outside the band: ").Append(string.Join(", ", outside.Select(l => $"{l.Design.Number} ({Pct(l.Calibration.WinRate!.Value)} against {Pct(l.Design.Target)})")))
-                .Append(". A level lands outside where no bubble count brings it inside: the runs' shot counts bunch up, so one bubble more or less jumps across the band, ")
+                .Append(". A level lands outside where no bubble count brings it inside even on the thinnest board: the runs' shot counts bunch up, so one bubble more or less jumps across the band, ")
                 .Append("or the bubbles were raised for the weak player.\n\n");
+        else
+            sb.Append("Every level is in its band, and the weak player wins every level at least sometimes.\n\n");
         sb.Append("![Win rate of the three players per level](curve-players.png)\n\n");
 
         sb.Append(CultureInfo.InvariantCulture, $"### The first {TargetCurve.WelcomeLevels} levels and the levels that teach\n\n");
@@ -148,12 +154,11 @@ public static class LevelReport
         Thinning(sb, levels);
     }
 
-    /// <summary>Whether the typical player's measured rate is within the level's band around its target.</summary>
+    /// <summary>Whether the typical player's measured rate is within the level's band around its target, a run's worth of rounding allowed.</summary>
     public static bool InBand(GeneratedLevel level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        var (lo, hi) = WinRateBands.Around(level.Design.Target);
-        return level.Calibration.WinRate is { } w && w >= lo - 1e-9 && w <= hi + 1e-9;
+        return level.Calibration.WinRate is { } w && WinRateBands.Contains(level.Design.Target, w, level.Calibration.Runs);
     }
 
     private static string StarStep() => PlayCalibrator.StarStep.ToString("0.##", CultureInfo.InvariantCulture);
@@ -170,7 +175,8 @@ public static class LevelReport
         sb.Append(CultureInfo.InvariantCulture, $"A level should give at most {BoardThinning.MaxBubbles} bubbles. A board the player needs more shots than that to clear is a slog ")
             .Append("whatever its win rate: on a deep board where random colours meet water, ice or locks most shots match nothing, and the water ")
             .Append("spreads again on every quiet turn. Such a board is laid out again with a sixth fewer rows (at least two) and played again, until its ")
-            .Append(CultureInfo.InvariantCulture, $"bubbles fit or it is down to {BoardThinning.MinRows} rows. The design table keeps the planned rows; the Rows column below is the board as shipped, ")
+            .Append(CultureInfo.InvariantCulture, $"bubbles fit or it is down to {BoardThinning.MinRows} rows. A board the weak player never wins, or on which no bubble count lands in the band, is thinned the same way. ")
+            .Append("The design table keeps the planned rows; the Rows column below is the board as shipped, ")
             .Append("and every board played is kept in the calibration record, deepest first. A level still over the cap at the fewest rows is listed with its bubbles in bold.\n\n");
         var thinned = levels.Where(l => l.Thinned.Count > 0).ToList();
         if (thinned.Count == 0)
@@ -186,6 +192,9 @@ public static class LevelReport
     }
 
     private static string Points(double share) => (share * 100).ToString("0.#", CultureInfo.InvariantCulture);
+
+    /// <summary>A percentage that may be small but is not nothing: under 1% with one decimal.</summary>
+    private static string Rare(double share) => share is > 0 and < 0.01 ? (share * 100).ToString("0.0", CultureInfo.InvariantCulture) + "%" : Pct(share);
 
     private static string Pct(double share) => (share * 100).ToString("0", CultureInfo.InvariantCulture) + "%";
 }
