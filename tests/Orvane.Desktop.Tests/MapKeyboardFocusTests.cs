@@ -167,6 +167,63 @@ public sealed class MapKeyboardFocusTests : IDisposable
         AssertShown(level);
     }
 
+    private void Hold(string key)
+    {
+        _held.Add(key);
+        Frame();
+        _held.Remove(key);
+        Frame(2);
+    }
+
+    [Fact]
+    public void Booster_keys_load_and_give_back_the_bar_boosters_and_offer_a_purchase_when_none_is_left()
+    {
+        Start(22);
+        // Into level 22 with the keys: Enter on the map's focus, Enter on the start popup's Play.
+        Key(EditKey.Enter);
+        Assert.True(RunUntil(() => Focus.TopScope is { } top && top != View.MapFocus && Focus.Focused is not null, 300), State);
+        Frame(30);
+        Key(EditKey.Enter);
+        Assert.True(RunUntil(() => _game.Entry.Scene is { Shooter.IsInputEnabled: true } && !UIExtension.HasAnsweringPopup(_game.Entry.UI), 900), State);
+        var view = _game.Entry.UI.GetUIGroup(GameUI.DefaultGroup)!.GetAllUIForms().Select(f => f.Logic).OfType<Orvane.LevelPlay.Screen.GameView>().Single();
+        var bomb = view.BoosterItem(Orvane.Booster.BoosterType.Bomb)!;
+        Assert.Equal(GameAction.Booster1, bomb.KeyAction);
+        Assert.Equal(GameAction.Booster3, view.BoosterItem(Orvane.Booster.BoosterType.ThreeBubbleChange)!.KeyAction);
+        var stock = _game.Entry.Booster.GetAmount(Orvane.Booster.BoosterType.Bomb);
+        Assert.True(stock > 0);
+
+        // 1 loads the bomb, 1 again gives it back.
+        Hold("D1");
+        Assert.True(bomb.IsSelected, State);
+        Assert.Equal(stock - 1, _game.Entry.Booster.GetAmount(Orvane.Booster.BoosterType.Bomb));
+        Hold("D1");
+        Assert.False(bomb.IsSelected);
+        Assert.Equal(stock, _game.Entry.Booster.GetAmount(Orvane.Booster.BoosterType.Bomb));
+
+        // Esc with the bomb loaded gives it back and does not pause; the next Esc pauses.
+        Hold("D1");
+        Assert.True(bomb.IsSelected);
+        Hold("Escape");
+        Assert.False(bomb.IsSelected);
+        Assert.False(_game.Entry.PauseMenu.IsPaused);
+        Assert.Equal(stock, _game.Entry.Booster.GetAmount(Orvane.Booster.BoosterType.Bomb));
+        Hold("Escape");
+        Assert.True(_game.Entry.PauseMenu.IsPaused);
+
+        // While the pause panel is up the booster keys do nothing.
+        Hold("D1");
+        Assert.False(bomb.IsSelected);
+        _game.Entry.PauseMenu.Resume();
+        Assert.True(RunUntil(() => !UIExtension.HasAnsweringPopup(_game.Entry.UI) && _game.Entry.Scene is { Shooter.IsInputEnabled: true }, 300), State);
+
+        // None left: 1 offers the purchase, as a tap does.
+        _game.Entry.Booster.Set(Orvane.Booster.BoosterType.Bomb, 0);
+        Frame(2);
+        Hold("D1");
+        Assert.False(bomb.IsSelected);
+        Assert.True(RunUntil(() => _game.Entry.UI.HasPopup(Orvane.Booster.BoosterPopupNames.BoosterBuyPopup), 60), State);
+    }
+
     public void Dispose()
     {
         _game?.Dispose();

@@ -444,8 +444,35 @@ public sealed class InnerBoosterItem : Behaviour
         }
     }
 
+    /// <summary>The booster key of the button: the bar's first button is Booster 1, and so on; null past the fourth.</summary>
+    public Orvane.Engine.Input.GameAction? KeyAction
+    {
+        get
+        {
+            if (Node.Parent is not { } bar) return null;
+            var slot = 0;
+            foreach (var sibling in bar.Children)
+            {
+                if (sibling == Node) break;
+                if (sibling.GetComponent<InnerBoosterItem>() is not null) slot++;
+            }
+            return slot < 4 ? Orvane.Engine.Input.GameAction.Booster1 + slot : null;
+        }
+    }
+
+    // The booster key presses the button as a tap does, while nothing covers the bar.
+    private void ReadKey()
+    {
+        if (KeyAction is not { } action) return;
+        var actions = Orvane.Engine.Input.ActionInput.Of(Engine);
+        if (!actions.WasPressed(action) || _services.UI.HasAnsweringPopup() || UIFocus.Of(Engine)?.HasScope == true) return;
+        actions.Consume(action);
+        OnClick();
+    }
+
     protected override void Update()
     {
+        ReadKey();
         if (!_pendingFreeUse || Controller is not { } c || !c.PlayerBubbles.IsInitialized) return;
         _pendingFreeUse = false;
         OnClick();
