@@ -449,15 +449,25 @@ public sealed class InnerBoosterItem : Behaviour
     {
         get
         {
-            if (Node.Parent is not { } bar) return null;
-            var slot = 0;
-            foreach (var sibling in bar.Children)
-            {
-                if (sibling == Node) break;
-                if (sibling.GetComponent<InnerBoosterItem>() is not null) slot++;
-            }
-            return slot < 4 ? Orvane.Engine.Input.GameAction.Booster1 + slot : null;
+            // The bar's buttons keep their places: the slot is found once.
+            if (_slot == UnknownSlot) _slot = FindSlot();
+            return _slot is >= 0 and < 4 ? Orvane.Engine.Input.GameAction.Booster1 + _slot : null;
         }
+    }
+
+    private const int UnknownSlot = -2;
+    private int _slot = UnknownSlot;
+
+    private int FindSlot()
+    {
+        if (Node.Parent is not { } bar) return -1;
+        var slot = 0;
+        foreach (var sibling in bar.Children)
+        {
+            if (sibling == Node) return slot;
+            if (sibling.GetComponent<InnerBoosterItem>() is not null) slot++;
+        }
+        return -1;
     }
 
     // The booster key presses the button as a tap does, while nothing covers the bar.
