@@ -11,7 +11,8 @@ namespace Orvane.Engine.UI;
 /// the down and right arrows go to its next control in reading order, Shift+Tab, up and left to the one before,
 /// Enter or Space press the focused control (left and right move a focused slider), Escape runs the scope's
 /// <see cref="FocusScope.Back"/>. A ring is drawn round the focused control. The keys are read from the
-/// engine's <see cref="KeyboardInput"/>; nothing is done while a text field is being edited.
+/// engine's <see cref="KeyboardInput"/>; nothing is done while a text field is being edited. A scope may take keys
+/// first (<see cref="FocusScope.OnKey"/>) and leave some of its controls out of the order (<see cref="FocusScope.Includes"/>).
 /// </summary>
 public sealed class UIFocus : IFrameSystem
 {
