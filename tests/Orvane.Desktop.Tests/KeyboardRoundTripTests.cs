@@ -14,8 +14,8 @@ namespace Orvane.Desktop.Tests;
 /// <summary>
 /// A whole level played from the map and back with the keys, through the bindings, the aim and the focus the window
 /// uses: the start popup answered with Enter, the shots aimed with the arrows and fired with Space, the result
-/// popups left with Tab and Enter; and again with the pad alone (D-pad and A). The map itself takes no keyboard
-/// focus, so its Play (the current level) is the one press made with the pointer.
+/// popups left with Tab and Enter; and again with the pad alone (D-pad and A). No press is made with the pointer:
+/// the map's focus starts on the current level's button, and the same press opens its start popup.
 /// </summary>
 public sealed class KeyboardRoundTripTests : IDisposable
 {
@@ -132,8 +132,10 @@ public sealed class KeyboardRoundTripTests : IDisposable
         Assert.True(RunUntil(() => View is { IsMaskShown: false }, 1800), State);
         Frame(30);
 
-        // The map's Play offers the current level; its start popup opens with the keys on Play, not on the cross.
-        _game.Tap(View!.PlayButton);
+        // The map's focus is on the current level; its start popup opens with the keys on Play, not on the cross.
+        Assert.True(RunUntil(() => Focus.Focused is not null, 120), State);
+        Assert.Same(View!.FindLevelItem(1)!.ItemBtn, Focus.Focused);
+        Confirm();
         Assert.True(RunUntil(() => _game.OpenPopup<GameLevelStartPopup>(PopupNames.GameLevelStartPopup) is not null, 300), State);
         var start = _game.OpenPopup<GameLevelStartPopup>(PopupNames.GameLevelStartPopup)!;
         Assert.True(RunUntil(() => Focus.Focused is not null, 60), State);
@@ -174,6 +176,9 @@ public sealed class KeyboardRoundTripTests : IDisposable
         Confirm();
         Assert.True(RunUntil(() => View is { IsMaskShown: false } && !UIExtension.HasAnsweringPopup(_game.Entry.UI), 1800), State);
         Assert.False(_game.Entry.IsCurrent(PopupNames.GameFailedPopup));
+
+        // Back on the map the focus is on the current level again.
+        Assert.True(RunUntil(() => View?.FindLevelItem(1) is { } item && ReferenceEquals(item.ItemBtn, Focus.Focused), 300), State);
     }
 
     // Tab until the focus is on the control (round the panel at most once).

@@ -1,4 +1,5 @@
 using Orvane.Engine.Core;
+using Orvane.Engine.Input;
 
 namespace Orvane.Engine.UI;
 
@@ -14,6 +15,12 @@ public sealed class FocusScope : Behaviour
 
     /// <summary>Run when the player asks to go back (Escape); nothing happens when null.</summary>
     public Action? Back { get; set; }
+
+    /// <summary>Which controls of the panel Tab stops at; all of them when null.</summary>
+    public Func<Selectable, bool>? Includes { get; set; }
+
+    /// <summary>The panel's own handling of a key, asked first; true when it took the key.</summary>
+    public Func<KeyboardEvent, bool>? OnKey { get; set; }
 
     /// <summary>When the scope was last shown; the latest shown is on top.</summary>
     internal long ShownOrder { get; private set; }

@@ -11,7 +11,8 @@ namespace Orvane.Engine.UI;
 /// the down and right arrows go to its next control in reading order, Shift+Tab, up and left to the one before,
 /// Enter or Space press the focused control (left and right move a focused slider), Escape runs the scope's
 /// <see cref="FocusScope.Back"/>. A ring is drawn round the focused control. The keys are read from the
-/// engine's <see cref="KeyboardInput"/>; nothing is done while a text field is being edited.
+/// engine's <see cref="KeyboardInput"/>; nothing is done while a text field is being edited. A scope may take keys
+/// first (<see cref="FocusScope.OnKey"/>) and leave some of its controls out of the order (<see cref="FocusScope.Includes"/>).
 /// </summary>
 public sealed class UIFocus : IFrameSystem
 {
@@ -83,7 +84,7 @@ public sealed class UIFocus : IFrameSystem
     {
         ArgumentNullException.ThrowIfNull(scope);
         _scratch.Clear();
-        Collect(scope.Node, _scratch);
+        Collect(scope.Node, scope.Includes, _scratch);
         _scratch.Sort(static (a, b) =>
         {
             var ra = Center(a);
@@ -111,6 +112,11 @@ public sealed class UIFocus : IFrameSystem
         if (engine.Clock.FrameCount - _topSince < 2) return;
         foreach (var e in KeyboardInput.Of(engine).Events)
         {
+            if (top.OnKey?.Invoke(e) == true)
+            {
+                if (FindTop() != top) break;
+                continue;
+            }
             switch (e.Key)
             {
                 case EditKey.Tab: Move(top, e.Shift ? -1 : 1); break;
@@ -183,12 +189,12 @@ public sealed class UIFocus : IFrameSystem
         return false;
     }
 
-    private static void Collect(Node node, List<Selectable> into)
+    private static void Collect(Node node, Func<Selectable, bool>? includes, List<Selectable> into)
     {
         if (!node.ActiveInHierarchy) return;
         foreach (var b in node.Behaviours)
-            if (b is Selectable s && s.IsActiveAndEnabled && s.IsInteractable()) { into.Add(s); break; }
-        foreach (var child in node.Children) Collect(child, into);
+            if (b is Selectable s && s.IsActiveAndEnabled && s.IsInteractable() && includes?.Invoke(s) != false) { into.Add(s); break; }
+        foreach (var child in node.Children) Collect(child, includes, into);
     }
 
     private static Vector2 Center(Selectable s) => s.Node.GetComponent<RectNode>() is { } r ? r.GetCanvasRect().Center : s.Node.Position;

@@ -444,8 +444,45 @@ public sealed class InnerBoosterItem : Behaviour
         }
     }
 
+    /// <summary>The booster key of the button: the bar's first button is Booster 1, and so on; null past the fourth.</summary>
+    public Orvane.Engine.Input.GameAction? KeyAction
+    {
+        get
+        {
+            // The bar's buttons keep their places: the slot is found once.
+            if (_slot == UnknownSlot) _slot = FindSlot();
+            return _slot is >= 0 and < 4 ? Orvane.Engine.Input.GameAction.Booster1 + _slot : null;
+        }
+    }
+
+    private const int UnknownSlot = -2;
+    private int _slot = UnknownSlot;
+
+    private int FindSlot()
+    {
+        if (Node.Parent is not { } bar) return -1;
+        var slot = 0;
+        foreach (var sibling in bar.Children)
+        {
+            if (sibling == Node) return slot;
+            if (sibling.GetComponent<InnerBoosterItem>() is not null) slot++;
+        }
+        return -1;
+    }
+
+    // The booster key presses the button as a tap does, while nothing covers the bar.
+    private void ReadKey()
+    {
+        if (KeyAction is not { } action) return;
+        var actions = Orvane.Engine.Input.ActionInput.Of(Engine);
+        if (!actions.WasPressed(action) || _services.UI.HasAnsweringPopup() || UIFocus.Of(Engine)?.HasScope == true) return;
+        actions.Consume(action);
+        OnClick();
+    }
+
     protected override void Update()
     {
+        ReadKey();
         if (!_pendingFreeUse || Controller is not { } c || !c.PlayerBubbles.IsInitialized) return;
         _pendingFreeUse = false;
         OnClick();

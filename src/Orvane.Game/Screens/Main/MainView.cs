@@ -17,7 +17,8 @@ namespace Orvane.UI;
 /// The main screen: the level map, the bars around it (top, bottom, the two side columns with the entrance column
 /// on the left), the current-level marker and the input mask the automatic sequence holds while it runs. The map
 /// scrolls by drag, by the mouse wheel and by the navigation keys (Up and Down a row, Page Up and Page Down a
-/// screen, Home to the current level, End to the last).
+/// screen, Home to the current level, End to the last); while the keyboard focus is on a level, Up and Down move
+/// it along the road instead (see MainView.Focus.cs).
 /// </summary>
 public sealed partial class MainView(MainScreenServices services) : BaseView
 {
@@ -196,6 +197,7 @@ public sealed partial class MainView(MainScreenServices services) : BaseView
         _maskObj.RectNode.Stretch();
         _maskObj.Color = new Color(0f, 0f, 0f, 0f);
         _maskObj.Node.SetActive(false);
+        BuildFocus();
     }
 
     protected override void OnOpen(object? userData)
@@ -218,6 +220,7 @@ public sealed partial class MainView(MainScreenServices services) : BaseView
         _flyTime = -1f;
         _tip.Node.SetActive(false);
         _currentLevel = services.Game.UnlockMaxLevelId;
+        ResetFocus();
         RefreshBars();
         Entrances.Init();
         PlayShowAnim();
@@ -227,6 +230,7 @@ public sealed partial class MainView(MainScreenServices services) : BaseView
     {
         Unsubscribe();
         StopAllRoutines();
+        _focusScope.Enabled = false;
         base.OnClose(isShutdown, userData);
     }
 
@@ -235,6 +239,7 @@ public sealed partial class MainView(MainScreenServices services) : BaseView
         base.OnUpdate(elapseSeconds, realElapseSeconds);
         var dt = realElapseSeconds;
         HandleNavigation();
+        UpdateFocus();
         TrackScroll();
         _topPart.Advance(dt);
         _bottomPart.Advance(dt);
@@ -373,15 +378,20 @@ public sealed partial class MainView(MainScreenServices services) : BaseView
         var nav = Engine.Navigation;
         if (!nav.HasInput || IsMaskShown) return;
         var map = _levelMapScroll;
+        var focusMoved = NavigateFocus(nav);
         var page = map.Viewport.LocalRect.Height * 0.8f;
         var move = -nav.ScrollDelta * RowStep;
-        if (nav.WasPressed(NavigationKey.Up)) move -= RowStep;
-        if (nav.WasPressed(NavigationKey.Down)) move += RowStep;
+        if (!focusMoved && nav.WasPressed(NavigationKey.Up)) move -= RowStep;
+        if (!focusMoved && nav.WasPressed(NavigationKey.Down)) move += RowStep;
         if (nav.WasPressed(NavigationKey.PageUp)) move -= page;
         if (nav.WasPressed(NavigationKey.PageDown)) move += page;
         // Up the map is towards the higher levels: the content moves down.
         if (move != 0f) map.Scroll.ScrollBy(new Vector2(0f, move));
-        if (nav.WasPressed(NavigationKey.Home)) GotoTargetLevelPage(_currentLevel);
+        if (nav.WasPressed(NavigationKey.Home))
+        {
+            GotoTargetLevelPage(_currentLevel);
+            _focusLevel = Math.Max(1, _currentLevel);
+        }
         if (nav.WasPressed(NavigationKey.End)) map.SetContentY(map.MinContentY);
     }
 

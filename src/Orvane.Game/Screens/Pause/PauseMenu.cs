@@ -18,7 +18,8 @@ namespace Orvane.Screens.Pause;
 /// <summary>
 /// Pausing and the options around it. The pause action (Esc, the pad's Start) in a level stops game time and
 /// opens the pause panel, as does the window losing focus; resuming puts time and the aim back as they were,
-/// with any aim in progress dropped, so a resume never fires. On the map the pause action asks whether to quit.
+/// with any aim in progress dropped, so a resume never fires; with a booster loaded the pause action first gives
+/// it back. On the map the pause action asks whether to quit.
 /// It also gives every popup that opens a keyboard focus: the level's result popups start on their safe choice.
 /// </summary>
 public sealed class PauseMenu : IFrameSystem
@@ -63,13 +64,25 @@ public sealed class PauseMenu : IFrameSystem
         if (PlayingScene is not null)
         {
             actions.Consume(GameAction.Pause);
-            Pause();
+            // Esc with a booster loaded gives the booster back (as a second tap on it does) before it pauses.
+            if (SelectedBooster() is { } loaded) loaded.OnClick();
+            else Pause();
         }
         else if (_entry.Procedure.CurrentProcedure is ProcedureMain)
         {
             actions.Consume(GameAction.Pause);
             _entry.UI.OpenPopup(QuitPopup.PopupName, null);
         }
+    }
+
+    private Orvane.Booster.InnerBoosterItem? SelectedBooster()
+    {
+        if (_entry.UI.GetUIGroup(GameUI.DefaultGroup) is not { } group) return null;
+        foreach (var form in group.GetAllUIForms())
+            if (form.Logic is Orvane.LevelPlay.Screen.GameView view)
+                foreach (var item in view.BoosterItems)
+                    if (item.IsSelected) return item;
+        return null;
     }
 
     /// <summary>Pauses a level in play (nothing elsewhere): time stops, the aim is dropped and the panel opens.</summary>
