@@ -60,9 +60,6 @@ public sealed partial class DailyTaskComponent
         _analysis = analysis;
     }
 
-    /// <summary>Counts of the level in play, by counter key.</summary>
-    public IReadOnlyDictionary<string, int> AddNumTemp => _addNumTemp;
-
     /// <summary>Counts won in levels and not yet added to the tasks, by counter key.</summary>
     public IReadOnlyDictionary<string, int> AddTotalNum => _addTotalNum;
 
