@@ -6,9 +6,9 @@ using Orvane.Engine.Diagnostics;
 using Orvane.Framework.Resources;
 using Orvane.Framework.Settings;
 
-// Usage: Orvane.AudioProbe <content dir> <data dir> <sound name>[,<sound name>...] [--mute-sound]
+// Usage: Orvane.AudioProbe <content dir> <data dir> <sound name>[,<sound name>...] [--mute-sound] [--fade-in]
 // Plays the sounds (all in the same frame, so they sound together) in the "Sound" group through the machine's audio device for about a second and a half,
-// with the group muted first when asked, then saves the settings and exits.
+// with the group muted first when asked and each sound fading in over a tenth of a second when asked, then saves the settings and exits.
 if (args.Length < 3)
 {
     Console.Error.WriteLine("usage: Orvane.AudioProbe <content dir> <data dir> <sound name> [--mute-sound]");
@@ -32,7 +32,14 @@ sound.AttachSettings(settings);
 sound.ApplySavedSettings();
 if (args.Contains("--mute-sound")) sound.Mute(SoundExtension.SoundGroupName, true);
 
-foreach (var name in args[2].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)) sound.PlaySound(name);
+var fadeIn = args.Contains("--fade-in");
+foreach (var name in args[2].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+{
+    if (fadeIn)
+        sound.PlaySound(Orvane.Asset.AssetUtil.GetSoundAsset(name), SoundExtension.SoundGroupName, SoundExtension.EffectSoundPriority,
+            new Orvane.Framework.Sound.PlaySoundParams { VolumeInSoundGroup = 1f, FadeInSeconds = 0.1f });
+    else sound.PlaySound(name);
+}
 for (var frame = 0; frame < 90; frame++)
 {
     engine.Step(1f / 60f);

@@ -17,13 +17,14 @@ public sealed class AudioMixTests : IDisposable
     [Theory]
     [InlineData("bomb_explode,bomb_explode,bomb_explode,bomb_explode,bomb_explode,bomb_explode")] // one sound many times
     [InlineData("bomb_explode,ball_shot,star_get,fireball_ready,bomb_ready,bomb_explode,ball_shot,star_get")] // a full group
-    public void Effects_played_together_stay_under_full_scale(string sounds)
+    [InlineData("bomb_explode,bomb_explode,bomb_explode,bomb_explode,ball_shot,ball_shot,star_get,star_get", true)] // rising together
+    public void Effects_played_together_stay_under_full_scale(string sounds, bool fadeIn = false)
     {
         var wave = Path.Combine(_folder, "mix.wav");
         var config = Path.Combine(_folder, "mix.conf");
         // 16-bit output: a mix that passes full scale is clipped to its largest sample.
         File.WriteAllText(config, $"[general]\ndrivers = wave\nsample-type = int16\n[wave]\nfile = {wave}\n");
-        var (code, output, errors) = RunProbe(sounds, ("ALSOFT_CONF", config), ("ALSOFT_DRIVERS", "wave"));
+        var (code, output, errors) = RunProbe(fadeIn ? [sounds, "--fade-in"] : [sounds], ("ALSOFT_CONF", config), ("ALSOFT_DRIVERS", "wave"));
         Assert.True(code == 0, $"probe exit {code}: {output} {errors}");
 
         var samples = WaveSamples16(File.ReadAllBytes(wave));
@@ -42,7 +43,10 @@ public sealed class AudioMixTests : IDisposable
             $"a line from the sound libraries: {line}"));
     }
 
-    private (int Code, string Output, string Errors) RunProbe(string sounds, params (string Name, string Value)[] environment)
+    private (int Code, string Output, string Errors) RunProbe(string sounds, params (string Name, string Value)[] environment) =>
+        RunProbe([sounds], environment);
+
+    private (int Code, string Output, string Errors) RunProbe(string[] arguments, params (string Name, string Value)[] environment)
     {
         var probe = Path.Combine(AppContext.BaseDirectory, "Orvane.AudioProbe.dll");
         Assert.True(File.Exists(probe), "the audio probe is built beside the tests");
@@ -51,7 +55,7 @@ public sealed class AudioMixTests : IDisposable
         info.ArgumentList.Add(probe);
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "content"));
         info.ArgumentList.Add(Path.Combine(_folder, "data"));
-        info.ArgumentList.Add(sounds);
+        foreach (var argument in arguments) info.ArgumentList.Add(argument);
         info.Environment.Remove("ALSOFT_LOGLEVEL");
         foreach (var (name, value) in environment) info.Environment[name] = value;
         using var process = Process.Start(info)!;

@@ -21,6 +21,11 @@ public sealed class MonoGameAudioOutput : IAudioOutput
     private bool _isSilent;
     private readonly List<Voice> _voices = new();
 
+    // What the last full rebalance found: the requested volumes of the sounding voices added up (too high, never
+    // too low, once voices end by themselves) and the share each was given.
+    private float _soundingTotal;
+    private float _share = 1f;
+
     /// <summary>The most the volumes of all voices sounding at once may add up to; a little under full scale.</summary>
     public const float MixCeiling = 0.9f;
 
@@ -146,6 +151,27 @@ public sealed class MonoGameAudioOutput : IAudioOutput
             if (v.IsSounding) total += v.Requested;
         var share = total > MixCeiling ? MixCeiling / total : 1f;
         foreach (var v in _voices) v.Apply(v.Requested * share);
+        _soundingTotal = total;
+        _share = share;
+    }
+
+    // One voice asked for another volume (a fade steps it every frame). While the mix was and stays under the
+    // ceiling no other voice changes, so only this one is set; otherwise every voice gets its new share.
+    private void VolumeChanged(Voice voice, float before)
+    {
+        if (!voice.IsSounding)
+        {
+            voice.Apply(voice.Requested * _share);
+            return;
+        }
+        var total = _soundingTotal - before + voice.Requested;
+        if (_share >= 1f && total <= MixCeiling)
+        {
+            _soundingTotal = total;
+            voice.Apply(voice.Requested);
+            return;
+        }
+        Rebalance();
     }
 
     private sealed class Voice(MonoGameAudioOutput output, Clip clip, SoundEffectInstance instance, float volume) : IAudioVoice
@@ -180,8 +206,9 @@ public sealed class MonoGameAudioOutput : IAudioOutput
             get => Requested;
             set
             {
+                var before = Requested;
                 Requested = Math.Clamp(value, 0f, 1f);
-                output.Rebalance();
+                if (Requested != before) output.VolumeChanged(this, before);
             }
         }
 

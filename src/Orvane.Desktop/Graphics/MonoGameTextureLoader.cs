@@ -23,7 +23,6 @@ public sealed class MonoGameTextureLoader : ITextureLoader
     private const long MaxInflateRatio = 1032;
 
     private static readonly byte[] Signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
-    private static readonly uint[] CrcTable = MakeCrcTable();
 
     private readonly GraphicsDevice _device;
     private readonly ILogSink _log;
@@ -126,7 +125,7 @@ public sealed class MonoGameTextureLoader : ITextureLoader
                 return false;
             }
             var typeAndData = png.Slice(at + 4, 4 + (int)length);
-            if (Crc(typeAndData) != BinaryPrimitives.ReadUInt32BigEndian(png[(at + 8 + (int)length)..]))
+            if (PngCrc.Compute(typeAndData) != BinaryPrimitives.ReadUInt32BigEndian(png[(at + 8 + (int)length)..]))
             {
                 reason = $"a chunk at byte {at} is damaged (its checksum does not match)";
                 return false;
@@ -193,25 +192,6 @@ public sealed class MonoGameTextureLoader : ITextureLoader
         rowBits = (long)w * channels * depth;
         reason = "";
         return true;
-    }
-
-    private static uint Crc(ReadOnlySpan<byte> bytes)
-    {
-        var c = 0xFFFFFFFFu;
-        foreach (var b in bytes) c = CrcTable[(c ^ b) & 0xFF] ^ (c >> 8);
-        return c ^ 0xFFFFFFFFu;
-    }
-
-    private static uint[] MakeCrcTable()
-    {
-        var table = new uint[256];
-        for (var n = 0u; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            table[n] = c;
-        }
-        return table;
     }
 
     // The decoder hands over straight RGBA bytes; blending expects colour already multiplied by alpha.

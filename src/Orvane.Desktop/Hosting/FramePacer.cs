@@ -55,9 +55,7 @@ public sealed class FramePacer
     {
         try
         {
-            if (!NativeLibrary.TryLoad("libSDL2-2.0.so.0", out var sdl) && !NativeLibrary.TryLoad("SDL2", out sdl)) return 0;
-            if (!NativeLibrary.TryGetExport(sdl, "SDL_GetDesktopDisplayMode", out var export)) return 0;
-            var get = Marshal.GetDelegateForFunctionPointer<GetDesktopDisplayMode>(export);
+            if (SdlLibrary.Function<GetDesktopDisplayMode>("SDL_GetDesktopDisplayMode") is not { } get) return 0;
             return get(0, out var mode) == 0 ? mode.RefreshRate : 0;
         }
         catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)

@@ -101,6 +101,36 @@ public sealed class AnalyticsFileTests
     }
 
     [Fact]
+    public void A_folder_removed_or_blocked_during_the_day_is_made_again_for_the_next_record()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "orvane-analytics-" + Guid.NewGuid().ToString("N"));
+        var clock = new ManualWallClock(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero), TimeZoneInfo.Utc);
+        var log = new MemoryLogSink();
+        var writer = new AnalyticsFileWriter(folder, clock, log);
+        try
+        {
+            Assert.True(writer.Write("FIREBASE", "LevelStart", null));
+            Directory.Delete(folder, recursive: true);
+            Assert.True(writer.Write("FIREBASE", "LevelWin", null));
+            Assert.Equal(["LevelWin"], AnalyticsFile.ReadAll(folder).Select(r => r.Event));
+
+            // A file in the folder's place fails the write; once it is gone the folder is made again.
+            Directory.Delete(folder, recursive: true);
+            File.WriteAllText(folder, "");
+            Assert.False(writer.Write("FIREBASE", "LevelFail", null));
+            File.Delete(folder);
+            Assert.True(writer.Write("FIREBASE", "LevelStart", null));
+            Assert.Equal(["LevelStart"], AnalyticsFile.ReadAll(folder).Select(r => r.Event));
+            Assert.Single(log.Lines);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            if (File.Exists(folder)) File.Delete(folder);
+        }
+    }
+
+    [Fact]
     public void The_attribution_service_keeps_ad_revenue_under_its_own_platform_and_no_game_events()
     {
         var folder = Path.Combine(Path.GetTempPath(), "orvane-analytics-" + Guid.NewGuid().ToString("N"));

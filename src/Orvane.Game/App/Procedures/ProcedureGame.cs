@@ -71,28 +71,20 @@ public sealed class ProcedureGame(GameEntry entry) : GameProcedure(entry)
         UnsubscribeWinStreak();
     }
 
-    // The win-streak activity hears the level's success, failure, interruption and restart from here.
+    // The win-streak activity hears the level's success and restart from here (failure and interruption change nothing in it).
     private void SubscribeWinStreak()
     {
         Entry.Event.Subscribe(GameLevelSucceedEventArgs.EventId, OnWinStreakSucceed);
-        Entry.Event.Subscribe(GameLevelFailedEventArgs.EventId, OnWinStreakFailed);
-        Entry.Event.Subscribe(GameLevelInterruptedEventArgs.EventId, OnWinStreakInterrupted);
         Entry.Event.Subscribe(GameLevelRestartedEventArgs.EventId, OnWinStreakRestarted);
     }
 
     private void UnsubscribeWinStreak()
     {
         Entry.Event.Unsubscribe(GameLevelSucceedEventArgs.EventId, OnWinStreakSucceed);
-        Entry.Event.Unsubscribe(GameLevelFailedEventArgs.EventId, OnWinStreakFailed);
-        Entry.Event.Unsubscribe(GameLevelInterruptedEventArgs.EventId, OnWinStreakInterrupted);
         Entry.Event.Unsubscribe(GameLevelRestartedEventArgs.EventId, OnWinStreakRestarted);
     }
 
     private void OnWinStreakSucceed(object? sender, GameEventArgs e) => Entry.Activity.OnLevelSucceed();
-
-    private void OnWinStreakFailed(object? sender, GameEventArgs e) => Entry.Activity.OnLevelFailed();
-
-    private void OnWinStreakInterrupted(object? sender, GameEventArgs e) => Entry.Activity.OnLevelInterrupted();
 
     private void OnWinStreakRestarted(object? sender, GameEventArgs e)
     {

@@ -117,18 +117,9 @@ public static class StandInBubblePicture
         for (var i = 0; i < 4; i++) head[4 + i] = (byte)type[i];
         png.Write(head);
         png.Write(data);
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in head.AsSpan(4)) crc = Step(crc, b);
-        foreach (var b in data) crc = Step(crc, b);
+        var crc = PngCrc.Finish(PngCrc.Append(PngCrc.Append(PngCrc.Begin(), head.AsSpan(4)), data));
         var tail = new byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(tail, crc ^ 0xFFFFFFFFu);
+        BinaryPrimitives.WriteUInt32BigEndian(tail, crc);
         png.Write(tail);
-    }
-
-    private static uint Step(uint crc, byte b)
-    {
-        crc ^= b;
-        for (var k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
-        return crc;
     }
 }

@@ -83,6 +83,8 @@ public sealed class ReplayControlBar(ReplayComponent replays, EventBus events, F
         replays.PlaybackEnded += OnEnded;
         foreach (var b in new[] { PauseButton, SpeedButton, StepButton }) b.Node.SetActive(true);
         WatchAgainButton.Node.SetActive(false);
+        _shownStatus = null;
+        _shownSpeed = float.NaN;
         Refresh();
     }
 
@@ -114,11 +116,25 @@ public sealed class ReplayControlBar(ReplayComponent replays, EventBus events, F
     {
         if (_player is not { } p) return;
         var c = CultureInfo.InvariantCulture;
-        var score = _scene()?.Controller.GameState.Score ?? 0;
-        Status.Text = string.Create(c, $"Replay of level {p.Replay.Level}: shot {p.ShotsPlayed} of {p.Replay.Shots}, score {score}{(p.Paused ? ", paused" : "")}");
-        _pauseLabel.Text = p.Paused ? "Play" : "Pause";
-        _speedLabel.Text = string.Create(c, $"{p.Speed:0}x");
+        var status = new StatusValues(p.Replay.Level, p.ShotsPlayed, p.Replay.Shots, _scene()?.Controller.GameState.Score ?? 0, p.Paused);
+        if (status != _shownStatus)
+        {
+            _shownStatus = status;
+            Status.Text = string.Create(c, $"Replay of level {status.Level}: shot {status.Played} of {status.Shots}, score {status.Score}{(status.Paused ? ", paused" : "")}");
+            _pauseLabel.Text = status.Paused ? "Play" : "Pause";
+        }
+        if (p.Speed != _shownSpeed)
+        {
+            _shownSpeed = p.Speed;
+            _speedLabel.Text = string.Create(c, $"{p.Speed:0}x");
+        }
     }
+
+    // What the strip's texts show; they are written again only when one of these changes.
+    private readonly record struct StatusValues(int Level, int Played, int Shots, int Score, bool Paused);
+
+    private StatusValues? _shownStatus;
+    private float _shownSpeed = float.NaN;
 
     private void OnEnded(string? reason)
     {

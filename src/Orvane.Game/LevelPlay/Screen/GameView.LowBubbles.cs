@@ -132,7 +132,7 @@ public sealed partial class GameView
             _btnAddBubbles?.Node.SetActive(!settings.Has(AddBubbleFlag));
             flow.Economy.UI.OpenPopup(PopupNames.BubbleLeftTipsPopup, new GameLevelPopupVo { LevelNum = flow.Game.LastSelectedLevel });
             settings.SetBool(AddBubbleTipsFlag, true);
-            flow.PlaySound("TenShot");
+            flow.Controller()?.GameLogic.Audio.PlaySound(Constant.Sound.TenShot);
         }
         if (n != _lastRemainBubble)
         {

@@ -39,6 +39,9 @@ public sealed partial class DailyTaskComponent
     private readonly RewardComponent _reward;
     private readonly AnalysisComponent? _analysis;
     private readonly Dictionary<string, int> _addNumTemp = new();
+
+    // Each pool's record as last read or written, with the stored text it stands for.
+    private readonly Dictionary<DailyTaskPoolType, (string Text, DailyTaskSavedInfo? Record)> _savedRecords = new();
     private Dictionary<string, int> _addTotalNum = new();
     private List<DRDailyTaskConfig> _taskConfigs = new();
     private List<DRDailyTaskRewardConfig> _rewardConfigs = new();
@@ -56,9 +59,6 @@ public sealed partial class DailyTaskComponent
         _reward = reward ?? throw new ArgumentNullException(nameof(reward));
         _analysis = analysis;
     }
-
-    /// <summary>Counts of the level in play, by counter key.</summary>
-    public IReadOnlyDictionary<string, int> AddNumTemp => _addNumTemp;
 
     /// <summary>Counts won in levels and not yet added to the tasks, by counter key.</summary>
     public IReadOnlyDictionary<string, int> AddTotalNum => _addTotalNum;
@@ -142,9 +142,33 @@ public sealed partial class DailyTaskComponent
 
     public bool HasSavedData(DailyTaskPoolType pool) => _settings.Has(SaveKey(pool));
 
-    public DailyTaskSavedInfo? GetSavedData(DailyTaskPoolType pool) => _settings.GetObject<DailyTaskSavedInfo>(SaveKey(pool));
+    /// <summary>
+    /// The pool's saved record, a copy the caller may change (it is saved only through <see cref="UpdateSavedData"/>).
+    /// The stored text is parsed again only when it differs from the text last read or written.
+    /// </summary>
+    public DailyTaskSavedInfo? GetSavedData(DailyTaskPoolType pool)
+    {
+        var key = SaveKey(pool);
+        if (_settings.GetString(key) is not { } text)
+        {
+            _savedRecords.Remove(pool);
+            return null;
+        }
+        if (!_savedRecords.TryGetValue(pool, out var kept) || !string.Equals(kept.Text, text, StringComparison.Ordinal))
+        {
+            kept = (text, _settings.GetObject<DailyTaskSavedInfo>(key));
+            _savedRecords[pool] = kept;
+        }
+        return kept.Record?.Copy();
+    }
 
-    public void UpdateSavedData(DailyTaskPoolType pool, DailyTaskSavedInfo info) => _settings.SetObject(SaveKey(pool), info);
+    public void UpdateSavedData(DailyTaskPoolType pool, DailyTaskSavedInfo info)
+    {
+        var key = SaveKey(pool);
+        _settings.SetObject(key, info);
+        if (_settings.GetString(key) is { } text) _savedRecords[pool] = (text, info.Copy());
+        else _savedRecords.Remove(pool);
+    }
 
     /// <summary>
     /// Sets the pool's current task one short of its target, so that one more qualifying action completes it

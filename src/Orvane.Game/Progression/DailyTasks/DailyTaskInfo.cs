@@ -17,6 +17,9 @@ public class BaseDailyTaskInfo
 public sealed class DailyTaskSavedInfo : BaseDailyTaskInfo
 {
     public int FinishedCount;
+
+    /// <summary>A record of the same values that can be changed on its own.</summary>
+    public DailyTaskSavedInfo Copy() => (DailyTaskSavedInfo)MemberwiseClone();
 }
 
 /// <summary>A pool's task joined with its table row, built when asked for and never saved.</summary>

@@ -61,7 +61,6 @@ public sealed class DailyTaskItem
     public string ProgressText => _progress.Text;
     public float BarFill => _bar.FillAmount;
     public string AddText => _addLabel.Text;
-    public bool IsAddShown => _addLabel.Node.ActiveSelf;
 
     private static T Child<T>(Node parent, string name, Vector2 at, Vector2 size) where T : UIGraphic, new()
     {

@@ -23,7 +23,6 @@ public sealed class DailyTaskPopup(DailyTaskUiServices services) : LevelPopup(se
     private DailyTaskPopupVo? _vo;
     private bool _subscribed;
     private float _openFor;
-    private bool _committing;
 
     public IReadOnlyList<DailyTaskItem> Items => _items;
     public CustomButton CloseButton { get; private set; } = null!;
@@ -43,7 +42,6 @@ public sealed class DailyTaskPopup(DailyTaskUiServices services) : LevelPopup(se
         base.OnOpen(userData);
         _vo = PopupVo.From<DailyTaskPopupVo>(userData);
         _openFor = 0f;
-        _committing = false;
         if (!_subscribed)
         {
             _subscribed = true;
@@ -68,7 +66,6 @@ public sealed class DailyTaskPopup(DailyTaskUiServices services) : LevelPopup(se
             if (_vo?.IsAutoOpen == true) CloseLater();
             return;
         }
-        _committing = true;
         foreach (var item in _items)
         {
             var pool = item.Pool;
@@ -113,7 +110,6 @@ public sealed class DailyTaskPopup(DailyTaskUiServices services) : LevelPopup(se
         if (finished.DailyTaskPoolType == DailyTaskPoolType.None)
         {
             services.DailyTask.ClearTotalAddNum();
-            _committing = false;
             CloseLater();
             return;
         }
@@ -131,9 +127,6 @@ public sealed class DailyTaskPopup(DailyTaskUiServices services) : LevelPopup(se
             if (auto) services.Events.FireNow(this, MainViewEnableEventArgs.Create());
         });
     }
-
-    /// <summary>Whether the panel is still adding counts or paying rewards.</summary>
-    public bool IsCommitting => _committing;
 
     protected override void OnClose(bool isShutdown, object? userData)
     {

@@ -17,7 +17,6 @@ public sealed class AdComponent
 
     private readonly Func<BuildConfig?> _loadConfig;
     private readonly ManagerFactory? _createManager;
-    private readonly List<string> _reachedScenes = new();
     private AdListener adListener = DefaultAdListener.Instance;
     private BaseAdManager? adManager;
 
@@ -46,9 +45,6 @@ public sealed class AdComponent
     public string[] BannerIds { get; private set; } = [];
     public string[] FullScreenIds { get; private set; } = [];
     public string[] RewardVideoIds { get; private set; } = [];
-
-    /// <summary>Placements reported through <see cref="InterstitialEntryAdScene"/> and <see cref="RewardedVideoEntryAdScenario"/>, in order.</summary>
-    public IReadOnlyList<string> ReachedScenes => _reachedScenes;
 
     /// <summary>Starts ads with the four delays in seconds: before the first interstitial, between interstitials, the games between them, between splash ads.</summary>
     public void Init(int delayBeforeFirst, int delayBetween, int maxGamesBetween, int splashDelay)
@@ -133,13 +129,11 @@ public sealed class AdComponent
 
     public void InterstitialEntryAdScene(string adId, string sceneId)
     {
-        _reachedScenes.Add(sceneId);
         if (!Disabled()) adManager!.InterstitialEntryAdScene(adId, sceneId);
     }
 
     public void RewardedVideoEntryAdScenario(string adId, string sceneId)
     {
-        _reachedScenes.Add(sceneId);
         if (!Disabled()) adManager!.RewardedVideoEntryAdScenario(adId, sceneId);
     }
 

@@ -50,12 +50,6 @@ public sealed class InterstitialAdDisplayConditions
         _lastInterstitialTime = _lastRewardedVideoTime = now();
     }
 
-    public int DelayBeforeFirst => _delayInSecondsBeforeFirstInterstitialAd;
-
-    public int DelayBetween => _delayInSecondsBetweenInterstitialAds;
-
-    public int MaxGamesBetween => _maxGamesPlayedBetweenInterstitials;
-
     public bool AreConditionsMet() => GetCurrentConditionState() is InterstitialAdConditionState.FirstInterstitialReadyToShow
         or InterstitialAdConditionState.EnoughGamesWerePlayed or InterstitialAdConditionState.InterstitialReadyToShow;
 

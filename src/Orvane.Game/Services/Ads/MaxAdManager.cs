@@ -60,10 +60,6 @@ public sealed class MaxAdManager : BaseAdManager
     /// <summary>The placement of the full-screen ad on screen, or "".</summary>
     public string SceneId => _sceneId;
 
-    public int InterstitialRetryAttempt => interstitialRetryAttempt;
-
-    public int RewardedRetryAttempt => rewardedRetryAttempt;
-
     /// <summary>Seconds before the next load after <paramref name="attempt"/> consecutive failures: 2, 4, ... 64.</summary>
     public static float RetryDelaySeconds(int attempt) => MathF.Pow(2f, Math.Min(MaxRetryExponent, attempt));
 

@@ -36,6 +36,9 @@ public sealed class AnalyticsFileWriter
     private bool _warnedWrite;
     private bool _warnedFull;
 
+    // The day's file whose folder has been made and whose older files have been pruned; none after a failure.
+    private string? _checkedPath;
+
     public AnalyticsFileWriter(string folder, IWallClock clock, ILogSink log,
         long maxFileBytes = DefaultMaxFileBytes, int maxFiles = DefaultMaxFiles)
     {
@@ -68,31 +71,30 @@ public sealed class AnalyticsFileWriter
     public string CurrentFilePath =>
         Path.Combine(Folder, _clock.LocalNow.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) + FileExtension);
 
-    /// <summary>Appends one record; answers whether it was written.</summary>
+    /// <summary>
+    /// Appends one record; answers whether it was written. The folder is made and the day's file looked for once a
+    /// day, and again after a write that failed.
+    /// </summary>
     public bool Write(string platform, string eventId, IReadOnlyDictionary<string, string>? param)
     {
         var line = FormatLine(_clock.UtcNow, platform, eventId, param);
         var path = CurrentFilePath;
         try
         {
-            Directory.CreateDirectory(Folder);
-            var isNew = !File.Exists(path);
-            if (isNew) RemoveOldFiles();
-            using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            if (stream.Length + line.Length > MaxFileBytes)
+            try
             {
-                if (!_warnedFull)
-                {
-                    _warnedFull = true;
-                    Warn("today's analytics file is full (" + MaxFileBytes + " bytes); later records of the day are not kept");
-                }
-                return false;
+                return Append(path, line);
             }
-            stream.Write(line);
-            return true;
+            catch (DirectoryNotFoundException) when (_checkedPath is not null)
+            {
+                // The folder went away since it was made: make it again and try once more.
+                _checkedPath = null;
+                return Append(path, line);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
+            _checkedPath = null;
             if (!_warnedWrite)
             {
                 _warnedWrite = true;
@@ -100,6 +102,28 @@ public sealed class AnalyticsFileWriter
             }
             return false;
         }
+    }
+
+    private bool Append(string path, byte[] line)
+    {
+        if (!string.Equals(path, _checkedPath, StringComparison.Ordinal))
+        {
+            Directory.CreateDirectory(Folder);
+            if (!File.Exists(path)) RemoveOldFiles();
+            _checkedPath = path;
+        }
+        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        if (stream.Length + line.Length > MaxFileBytes)
+        {
+            if (!_warnedFull)
+            {
+                _warnedFull = true;
+                Warn("today's analytics file is full (" + MaxFileBytes + " bytes); later records of the day are not kept");
+            }
+            return false;
+        }
+        stream.Write(line);
+        return true;
     }
 
     /// <summary>One record as its line, with the line break, in UTF-8.</summary>

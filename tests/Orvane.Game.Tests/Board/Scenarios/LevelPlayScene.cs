@@ -54,6 +54,11 @@ internal sealed class LevelPlayScene : IDisposable
     /// <param name="sprites">When given, the board is dressed with the shipped pictures (read through the root's loader).</param>
     public LevelPlayScene(Func<HeadlessHost, EventBus, IPopupOpener>? popups, Func<HeadlessHost, IBoardSprites>? sprites,
         params AuthoredLevel[] levels)
+        : this(popups, sprites, null, levels) { }
+
+    /// <param name="audio">When given, the game has a sound manager playing into this output and the board plays through it too.</param>
+    public LevelPlayScene(Func<HeadlessHost, EventBus, IPopupOpener>? popups, Func<HeadlessHost, IBoardSprites>? sprites,
+        Func<HeadlessHost, Orvane.Engine.Audio.IAudioOutput>? audio, params AuthoredLevel[] levels)
     {
         var host = new HeadlessHost(new Orvane.Engine.Core.GameEngine(Seed));
         App = new HeadlessGame(new FolderAssetSource(Config.RepoContent.Root), new GameOptions
@@ -61,9 +66,9 @@ internal sealed class LevelPlayScene : IDisposable
             LevelTableText = TableText(levels),
             Popups = ReferenceEquals(popups, GameForms) ? null : entry => popups?.Invoke(host, entry.Event) ?? Popups,
             DressBoard = sprites is not null,
-            BoardAudio = _ => Audio,
+            BoardAudio = audio is null ? _ => Audio : null,
             SkipGuides = true,
-        }, Seed, host: host);
+        }, Seed, host: host, audio: audio?.Invoke(host));
         Host = App.Host;
         Bus = App.Entry.Event;
         Settings = App.Settings;

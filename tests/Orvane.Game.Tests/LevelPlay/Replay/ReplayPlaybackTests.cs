@@ -98,6 +98,11 @@ public sealed class ReplayPlaybackTests
         game.Tap(bar.SpeedButton);
         game.Host.Step(2);
         Assert.Equal(2f, game.Entry.Replays.Player!.Speed);
+        // The status follows the playback once it moves on.
+        Assert.True(game.Host.RunUntil(() => game.Entry.Game.LevelTempData.ShootBallCount > fired, 3000));
+        game.Host.Step();
+        Assert.DoesNotContain("paused", bar.Status.Text);
+        Assert.Contains($"shot {game.Entry.Game.LevelTempData.ShootBallCount} of", bar.Status.Text);
         game.Tap(bar.LeaveButton);
         Assert.True(game.RunUntilProcedure<ProcedureMain>(1200), game.Entry.DescribeState());
         Assert.False(game.Entry.Replays.IsPlaying);

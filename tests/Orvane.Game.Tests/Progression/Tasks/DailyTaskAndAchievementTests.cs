@@ -45,6 +45,36 @@ public sealed class DailyTaskAndAchievementTests
     }
 
     [Fact]
+    public void A_saved_task_read_back_is_the_callers_own_and_a_change_to_the_stored_record_is_seen_at_once()
+    {
+        using var main = new MainScreenFixture(20);
+        var tasks = main.App.Entry.DailyTask;
+        var settings = main.App.Settings;
+        var key = string.Format(System.Globalization.CultureInfo.InvariantCulture, Constant.DailyTask.SAVEDATA, (int)DailyTaskPoolType.Hard);
+        var first = tasks.GetCurrentDailyTaskInfo(DailyTaskPoolType.Hard)!;
+
+        // Changed but not saved: the next read still answers the saved values.
+        var read = tasks.GetSavedData(DailyTaskPoolType.Hard)!;
+        read.ProgressNum = 99;
+        Assert.Equal(first.ProgressNum, tasks.GetSavedData(DailyTaskPoolType.Hard)!.ProgressNum);
+        Assert.Equal(first.ProgressNum, tasks.GetCurrentDailyTaskInfo(DailyTaskPoolType.Hard)!.ProgressNum);
+
+        // Saved through the component, written over in the store, removed from it: each is read as it stands.
+        read.ProgressNum = 2;
+        tasks.UpdateSavedData(DailyTaskPoolType.Hard, read);
+        read.ProgressNum = 50;
+        Assert.Equal(2, tasks.GetSavedData(DailyTaskPoolType.Hard)!.ProgressNum);
+        settings.SetObject(key, new DailyTaskSavedInfo { Id = first.Id, ProgressNum = 4, State = DailyTaskState.Finished, FinishedCount = 1 });
+        Assert.Equal((4, DailyTaskState.Finished, 1), (tasks.GetSavedData(DailyTaskPoolType.Hard)!.ProgressNum,
+            tasks.GetCurrentDailyTaskInfo(DailyTaskPoolType.Hard)!.State, tasks.GetDailyTaskFinishedNum(DailyTaskPoolType.Hard)));
+        settings.SetString(key, "{ not a record");
+        Assert.Null(tasks.GetSavedData(DailyTaskPoolType.Hard));
+        settings.Remove(key);
+        Assert.Null(tasks.GetSavedData(DailyTaskPoolType.Hard));
+        Assert.False(tasks.HasSavedData(DailyTaskPoolType.Hard));
+    }
+
+    [Fact]
     public void Pending_counts_finish_a_task_its_reward_is_paid_once_and_the_pool_draws_a_harder_task()
     {
         var folder = Path.Combine(Path.GetTempPath(), "orvane-task-" + Guid.NewGuid().ToString("N"));

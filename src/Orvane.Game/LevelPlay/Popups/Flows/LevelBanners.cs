@@ -70,10 +70,10 @@ public sealed class GameLevelOpeningPopup(PopupKit kit, LevelFlowServices flow) 
         base.OnOpen(userData);
         var vo = PopupVo.From<GameLevelPopupVo>(userData);
         SetLevel(vo?.LevelNum ?? Flow.Game.LastSelectedLevel);
-        Flow.PlaySound("Level_Start");
+        Flow.PlaySound(Constant.Sound.Level_Start);
         StartRoutine(Play(HoldTime, () =>
         {
-            Flow.PlaySound("Level_start_end");
+            Flow.PlaySound(Constant.Sound.Level_start_end);
             vo?.OnAccepted?.Invoke();
         }));
         _vo = vo;
@@ -110,7 +110,7 @@ public sealed class GameLevelCompletedTipsPopup(PopupKit kit, LevelFlowServices 
         base.OnOpen(userData);
         _vo = PopupVo.From<GameLevelPopupVo>(userData);
         Title.Text = T("UI/GameLevelCompletedTipsPopup/Title");
-        Flow.PlaySound("You_did_it");
+        Flow.PlaySound(Constant.Sound.You_did_it);
         // The skip button is offered once its label has faded in.
         Skip.Interactable = false;
         var label = Skip.Node.GetComponent<UIImage>()!;

@@ -21,7 +21,7 @@ public static class LevelPopupForms
         Add(PopupNames.GameRevivePopup, () => new GameReviveForm(kit, flow) { Widgets = widgets });
         Add(PopupNames.GameFailedPopup, () => new GameFailedForm(kit, flow));
         Add(PopupNames.GameLevelCompletedTipsPopup, () => new GameLevelCompletedTipsPopup(kit, flow));
-        Add(PopupNames.GameLevelFailedTipsPopup, () => new LevelTipsForm(kit, flow.Economy.Texts.GetString("UI/GameLevelFailedTipsPopup/Title"), GameController.FailedTipsTime, () => flow.PlaySound("Lose")));
+        Add(PopupNames.GameLevelFailedTipsPopup, () => new LevelTipsForm(kit, flow.Economy.Texts.GetString("UI/GameLevelFailedTipsPopup/Title"), GameController.FailedTipsTime, () => flow.PlaySound(Constant.Sound.Lose)));
         Add(PopupNames.AddBubblesPopup, () => new AddBubblesPopup(kit, flow));
         Add(PopupNames.AddBubblesTipsPopup, () => new AddBubblesTipsPopup(kit, flow));
         Add(PopupNames.BubbleLeftTipsPopup, () => new BubbleLeftTipsPopup(kit, flow));
