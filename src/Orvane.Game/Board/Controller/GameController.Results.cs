@@ -4,6 +4,7 @@ using Orvane.Engine.Routines;
 using Orvane.Framework.Events;
 using Orvane.UI;
 using OV;
+using Orvane.LevelPlay.Popups;
 
 namespace Orvane.BubbleShooter;
 

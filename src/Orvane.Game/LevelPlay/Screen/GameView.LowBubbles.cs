@@ -7,6 +7,7 @@ using Orvane.Engine.UI;
 using Orvane.Framework.Events;
 using Orvane.UI;
 using OV;
+using Orvane.LevelPlay.Popups;
 
 namespace Orvane.LevelPlay.Screen;
 

@@ -86,7 +86,7 @@ public sealed partial class GameView(Func<GameController?> controller, InnerBoos
             replays.Leave();
             return;
         }
-        Orvane.UI.UIExtension.OpenPopup(flow.Economy.UI, Orvane.UI.PopupNames.GameQuitPopup,
+        Orvane.UI.UIExtension.OpenPopup(flow.Economy.UI, Orvane.LevelPlay.Popups.PopupNames.GameQuitPopup,
             new Orvane.UI.GameLevelPopupVo { LevelNum = flow.Game.LastSelectedLevel });
     };
 

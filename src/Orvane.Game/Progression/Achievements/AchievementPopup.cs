@@ -6,6 +6,7 @@ using Orvane.Framework.Events;
 using Orvane.LevelPlay.Popups;
 using Orvane.UI;
 using OV;
+using Orvane.Screens.Main;
 
 namespace Orvane.Achievement;
 

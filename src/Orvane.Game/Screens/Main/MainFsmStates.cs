@@ -1,7 +1,8 @@
 using Orvane.Reward;
 using Orvane.Event;
+using Orvane.UI;
 
-namespace Orvane.UI;
+namespace Orvane.Screens.Main;
 
 /// <summary>Holds the input mask, scrolls to the last played level and flies the marker; then the free reward.</summary>
 public sealed class IconMoveProcedure : MainFsmStateBase

@@ -4,8 +4,9 @@ using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
 using Orvane.Framework.Events;
 using OV;
+using Orvane.UI;
 
-namespace Orvane.UI;
+namespace Orvane.Screens.Main;
 
 /// <summary>
 /// An entrance of the side column: shown in the column while its condition holds, parked (inactive) under

@@ -3,6 +3,7 @@ using Orvane.Framework.Events;
 using Orvane.Framework.UI;
 using Orvane.UI;
 using Orvane.UI.Forms;
+using Orvane.LevelPlay.Popups;
 
 namespace Orvane.Game.Tests.Board.Scenarios;
 

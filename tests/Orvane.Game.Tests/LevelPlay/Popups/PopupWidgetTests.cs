@@ -9,6 +9,7 @@ using Orvane.Framework.Settings;
 using Orvane.Game.Tests.Progression;
 using Orvane.LevelPlay.Popups;
 using Orvane.UI;
+using Orvane.Screens.Main;
 
 namespace Orvane.Game.Tests.LevelPlay.Popups;
 

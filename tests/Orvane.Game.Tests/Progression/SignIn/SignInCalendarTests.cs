@@ -5,6 +5,7 @@ using Orvane.Framework.Settings;
 using Orvane.LevelPlay.Popups;
 using Orvane.Reward;
 using Orvane.UI;
+using Orvane.Screens.Main;
 
 namespace Orvane.Game.Tests.Progression.SignIn;
 

@@ -6,6 +6,7 @@ using Orvane.Game.Tests.Screens;
 using Orvane.LevelPlay.Popups;
 using Orvane.Reward;
 using Orvane.UI;
+using Orvane.Screens.Main;
 
 namespace Orvane.Game.Tests.Progression.Tasks;
 
