@@ -5,6 +5,7 @@ using Orvane.Framework.Events;
 using Orvane.UI;
 using OV;
 using Orvane.LevelPlay.Popups;
+using Orvane.UI.Vo;
 
 namespace Orvane.BubbleShooter;
 

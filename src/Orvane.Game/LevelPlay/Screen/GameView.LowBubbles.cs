@@ -8,6 +8,7 @@ using Orvane.Framework.Events;
 using Orvane.UI;
 using OV;
 using Orvane.LevelPlay.Popups;
+using Orvane.UI.Vo;
 
 namespace Orvane.LevelPlay.Screen;
 

@@ -87,7 +87,7 @@ public sealed partial class GameView(Func<GameController?> controller, InnerBoos
             return;
         }
         Orvane.UI.UIExtension.OpenPopup(flow.Economy.UI, Orvane.LevelPlay.Popups.PopupNames.GameQuitPopup,
-            new Orvane.UI.GameLevelPopupVo { LevelNum = flow.Game.LastSelectedLevel });
+            new Orvane.UI.Vo.GameLevelPopupVo { LevelNum = flow.Game.LastSelectedLevel });
     };
 
     protected override void OnClose(bool isShutdown, object? userData)

@@ -7,6 +7,7 @@ using Orvane.LevelPlay.Popups;
 using Orvane.UI;
 using OV;
 using Orvane.Screens.Main;
+using Orvane.UI.Vo;
 
 namespace Orvane.Achievement;
 

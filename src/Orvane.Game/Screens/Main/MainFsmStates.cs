@@ -1,6 +1,7 @@
 using Orvane.Reward;
 using Orvane.Event;
 using Orvane.UI;
+using Orvane.UI.Vo;
 
 namespace Orvane.Screens.Main;
 
@@ -70,11 +71,11 @@ public sealed class ShowDailyTaskProcedure : MainFsmStateBase
             if (!services.Settings.Has(MainProcedureManager.DailyTaskUnlockGuideKey))
             {
                 services.Settings.SetInt(MainProcedureManager.DailyTaskUnlockGuideKey, 1);
-                var vo = new PopupVo { OnAccepted = () => owner.OpenPopup(MainProcedureManager.DailyTaskPanel, new Orvane.DailyTask.DailyTaskPopupVo { IsAutoOpen = true }) };
+                var vo = new PopupVo { OnAccepted = () => owner.OpenPopup(MainProcedureManager.DailyTaskPanel, new Orvane.UI.Vo.DailyTaskPopupVo { IsAutoOpen = true }) };
                 services.Analysis?.OnEvent(MainProcedureManager.TaskUnlockEvent, null);
                 if (owner.OpenPopup(MainProcedureManager.DailyTaskUnlockTipsPopup, vo)) return;
             }
-            else if (services.HasDailyTaskAddNum() && owner.OpenPopup(MainProcedureManager.DailyTaskPanel, new Orvane.DailyTask.DailyTaskPopupVo { IsAutoOpen = true })) return;
+            else if (services.HasDailyTaskAddNum() && owner.OpenPopup(MainProcedureManager.DailyTaskPanel, new Orvane.UI.Vo.DailyTaskPopupVo { IsAutoOpen = true })) return;
         }
         owner.ChangeState<ShowSignInPopupProcedure>();
     }
@@ -107,7 +108,7 @@ public sealed class ShowWinStreakActivityPopupProcedure : MainFsmStateBase
     {
         if (owner.LastSelectedIsNewest && owner.ReachedByWin && owner.Services.ShouldShowWinStreakOffer()
             && owner.OpenPopup(MainProcedureManager.WinStreakPopup,
-                new Orvane.Activity.WinStreakActivityPopupVo { OpenType = Orvane.Activity.WinStreakOpenType.Successed, OnClosed = () => Next(owner) }))
+                new Orvane.UI.Vo.WinStreakActivityPopupVo { OpenType = Orvane.Activity.WinStreakOpenType.Successed, OnClosed = () => Next(owner) }))
             return;
         owner.ChangeState<ShowGameStartPopupProcedure>();
     }

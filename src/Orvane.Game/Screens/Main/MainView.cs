@@ -11,6 +11,7 @@ using Orvane.BubbleShooter;
 using Orvane.Game;
 using Orvane.UI.Forms;
 using Orvane.UI;
+using Orvane.UI.Vo;
 
 namespace Orvane.Screens.Main;
 

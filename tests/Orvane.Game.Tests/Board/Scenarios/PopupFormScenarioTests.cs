@@ -4,6 +4,7 @@ using Orvane.Framework.UI;
 using Orvane.UI;
 using Orvane.UI.Forms;
 using Orvane.LevelPlay.Popups;
+using Orvane.UI.Vo;
 
 namespace Orvane.Game.Tests.Board.Scenarios;
 

@@ -10,6 +10,7 @@ using Orvane.Game.Tests.Progression;
 using Orvane.LevelPlay.Popups;
 using Orvane.UI;
 using Orvane.Screens.Main;
+using Orvane.UI.Vo;
 
 namespace Orvane.Game.Tests.LevelPlay.Popups;
 

@@ -6,6 +6,7 @@ using Orvane.LevelPlay.Popups;
 using Orvane.Reward;
 using Orvane.UI;
 using Orvane.Screens.Main;
+using Orvane.UI.Vo;
 
 namespace Orvane.Game.Tests.Progression.SignIn;
 

@@ -7,6 +7,7 @@ using Orvane.Engine.UI;
 using Orvane.UI;
 using Orvane.UI.Forms;
 using OV;
+using Orvane.UI.Vo;
 
 namespace Orvane.LevelPlay.Popups;
 

@@ -6,6 +6,7 @@ using Orvane.Currency;
 using Orvane.Engine.UI;
 using Orvane.UI;
 using OV;
+using Orvane.UI.Vo;
 
 namespace Orvane.LevelPlay.Popups;
 

@@ -7,6 +7,7 @@ using Orvane.Game;
 using Orvane.LevelPlay.Hud;
 using Orvane.UI;
 using OV;
+using Orvane.UI.Vo;
 
 namespace Orvane.LevelPlay.Popups;
 
