@@ -96,7 +96,7 @@ public sealed class GameLevelStartPopup(PopupKit kit, LevelFlowServices flow) : 
         _isUseAdsBooster = false;
         SetLevel(_vo.LevelNum);
         foreach (var item in _boosterItems) item.Init();
-        LitStars = LevelInfo is { } info ? Orvane.Game.LevelStars.Count(info.Score, info) : 0;
+        LitStars = LevelInfo is { } info ? Orvane.LevelPlay.Score.LevelStars.Count(info.Score, info) : 0;
         for (var i = 0; i < _stars.Length; i++)
         {
             _stars[i].Sprite = i < LitStars ? Kit.Star : Kit.StarGrey;

@@ -8,6 +8,7 @@ using Orvane.LevelPlay.Hud;
 using Orvane.UI;
 using OV;
 using Orvane.UI.Vo;
+using Orvane.LevelPlay.Score;
 
 namespace Orvane.LevelPlay.Popups;
 
