@@ -12,6 +12,7 @@ using Orvane.Game;
 using Orvane.LevelPlay.Popups;
 using Orvane.Procedure;
 using Orvane.UI;
+using Orvane.Screens.Main;
 
 namespace Orvane.Bench;
 

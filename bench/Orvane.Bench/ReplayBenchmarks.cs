@@ -73,9 +73,9 @@ public class ReplayBenchmarks
         {
             if (lost)
             {
-                if (!game.Host.RunUntil(() => game.OpenPopup<Orvane.LevelPlay.Popups.GameReviveForm>(Orvane.UI.PopupNames.GameRevivePopup) is { Available: true }, 900)) break;
+                if (!game.Host.RunUntil(() => game.OpenPopup<Orvane.LevelPlay.Popups.GameReviveForm>(Orvane.LevelPlay.Popups.PopupNames.GameRevivePopup) is { Available: true }, 900)) break;
                 game.Host.Step(40);
-                game.Tap(game.OpenPopup<Orvane.LevelPlay.Popups.GameReviveForm>(Orvane.UI.PopupNames.GameRevivePopup)!.GoldRevive);
+                game.Tap(game.OpenPopup<Orvane.LevelPlay.Popups.GameReviveForm>(Orvane.LevelPlay.Popups.PopupNames.GameRevivePopup)!.GoldRevive);
                 lost = false;
             }
             if (!game.Host.RunUntil(() => lost || won || (scene.Shooter.IsInputEnabled && scene.Launcher.CanPlayerShoot() && !scene.Launcher.IsReloading), 900)) break;

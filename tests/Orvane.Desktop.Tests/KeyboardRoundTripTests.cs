@@ -8,6 +8,7 @@ using Orvane.Engine.Input;
 using Orvane.Engine.UI;
 using Orvane.LevelPlay.Popups;
 using Orvane.UI;
+using Orvane.Screens.Main;
 
 namespace Orvane.Desktop.Tests;
 

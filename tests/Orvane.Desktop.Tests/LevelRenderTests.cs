@@ -41,8 +41,8 @@ public sealed class LevelRenderTests(GraphicsFixture gpu) : IDisposable
         var stage = scene;
         Assert.True(host.RunUntil(() => scene.Launcher.CurrentBubble is not null, 600));
         // The opening banner and the few-bubbles warning over the board have gone before the picture is taken.
-        Assert.True(host.RunUntil(() => !Orvane.UI.UIExtension.HasPopup(game.Entry.UI, Orvane.UI.PopupNames.GameLevelOpeningPopup)
-            && !Orvane.UI.UIExtension.HasPopup(game.Entry.UI, Orvane.UI.PopupNames.BubbleLeftTipsPopup), 600));
+        Assert.True(host.RunUntil(() => !Orvane.UI.UIExtension.HasPopup(game.Entry.UI, Orvane.LevelPlay.Popups.PopupNames.GameLevelOpeningPopup)
+            && !Orvane.UI.UIExtension.HasPopup(game.Entry.UI, Orvane.LevelPlay.Popups.PopupNames.BubbleLeftTipsPopup), 600));
         var camera = host.Engine.Camera;
 
         var radians = PopAngle * Math.PI / 180.0;

@@ -9,6 +9,7 @@ using Orvane.Engine.UI;
 using Orvane.Screens.Options;
 using Orvane.Screens.Pause;
 using Orvane.UI;
+using Orvane.LevelPlay.Popups;
 
 namespace Orvane.Desktop.Tests;
 

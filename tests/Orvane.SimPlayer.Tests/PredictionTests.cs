@@ -1,5 +1,6 @@
 using Orvane.BubbleShooter;
 using Orvane.UI;
+using Orvane.LevelPlay.Popups;
 
 namespace Orvane.SimPlayer.Tests;
 

@@ -82,7 +82,7 @@ public sealed class AppScreens : IDisposable
     public LoadingPage? LoadingPage { get; }
 
     /// <summary>What the main screen is built with.</summary>
-    public UI.MainScreenServices? MainScreen { get; }
+    public Screens.Main.MainScreenServices? MainScreen { get; }
 
     /// <summary>The game scene, once loaded.</summary>
     public LevelScene? Scene { get; private set; }

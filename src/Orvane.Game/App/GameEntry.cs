@@ -30,6 +30,7 @@ using Orvane.Reward;
 using Orvane.Sp;
 using Orvane.UI;
 using Orvane.User;
+using Orvane.LevelPlay.Popups;
 
 namespace Orvane.App;
 

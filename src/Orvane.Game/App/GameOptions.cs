@@ -1,4 +1,5 @@
 using Orvane.UI;
+using Orvane.LevelPlay.Popups;
 
 namespace Orvane.App;
 

@@ -90,7 +90,7 @@ public sealed class HeadlessGame : IDisposable
         bool InLevel()
         {
             frame++;
-            if (OpenPopup<LevelPlay.Popups.GameLevelStartPopup>(UI.PopupNames.GameLevelStartPopup) is { } start && frame - pressedAt > 30)
+            if (OpenPopup<LevelPlay.Popups.GameLevelStartPopup>(LevelPlay.Popups.PopupNames.GameLevelStartPopup) is { } start && frame - pressedAt > 30)
             {
                 if (pressedAt < 0) pressedAt = frame;
                 else if (frame - pressedAt > 20) { Tap(start.ShownPlay); pressedAt = frame; }

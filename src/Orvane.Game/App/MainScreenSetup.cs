@@ -4,6 +4,7 @@ using Orvane.Framework.UI.Events;
 using Orvane.LevelPlay.Screen;
 using Orvane.Procedure;
 using Orvane.UI;
+using Orvane.Screens.Main;
 
 namespace Orvane.App;
 

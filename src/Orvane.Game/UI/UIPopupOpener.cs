@@ -1,4 +1,5 @@
 using Orvane.Framework.UI;
+using Orvane.LevelPlay.Popups;
 
 namespace Orvane.UI;
 

@@ -171,15 +171,15 @@ public class ApplicationChainTests
         }
     }
 
-    private static Orvane.UI.MainView WaitForMainView(HeadlessGame game)
+    private static Orvane.Screens.Main.MainView WaitForMainView(HeadlessGame game)
     {
-        Assert.True(Screens.MainScreenEntry.RunUntilSettled(game, () => (game.Entry.Procedure.CurrentProcedure as ProcedureMain)?.MainView is Orvane.UI.MainView { IsMaskShown: false } v
+        Assert.True(Screens.MainScreenEntry.RunUntilSettled(game, () => (game.Entry.Procedure.CurrentProcedure as ProcedureMain)?.MainView is Orvane.Screens.Main.MainView { IsMaskShown: false } v
             && v.FindLevelItem(v.CurrentLevel) is not null, 1800), game.Entry.DescribeState());
-        return (Orvane.UI.MainView)((ProcedureMain)game.Entry.Procedure.CurrentProcedure!).MainView!;
+        return (Orvane.Screens.Main.MainView)((ProcedureMain)game.Entry.Procedure.CurrentProcedure!).MainView!;
     }
 
     // The player's tap on a level button of the map, through the pointer.
-    private static void TapLevel(HeadlessGame game, Orvane.UI.MainView view, int level) => game.Tap(view.FindLevelItem(level)!.ItemBtn);
+    private static void TapLevel(HeadlessGame game, Orvane.Screens.Main.MainView view, int level) => game.Tap(view.FindLevelItem(level)!.ItemBtn);
 
     // The player's tap on the start button, through the pointer.
     private static void TapStart(HeadlessGame game)

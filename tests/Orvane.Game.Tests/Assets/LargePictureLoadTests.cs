@@ -6,6 +6,7 @@ using Orvane.Framework.Resources;
 using Orvane.Game.Tests.Config;
 using Orvane.LevelPlay.Popups;
 using Orvane.UI;
+using Orvane.Screens.Main;
 
 namespace Orvane.Game.Tests.Assets;
 

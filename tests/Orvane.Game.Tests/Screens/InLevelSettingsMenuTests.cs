@@ -4,6 +4,7 @@ using Orvane.Engine.Content;
 using Orvane.Engine.UI;
 using Orvane.LevelPlay.Screen;
 using Orvane.UI;
+using Orvane.Screens.Main;
 
 namespace Orvane.Game.Tests.Screens;
 

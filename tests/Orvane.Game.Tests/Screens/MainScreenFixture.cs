@@ -7,6 +7,7 @@ using Orvane.Framework.Settings;
 using Orvane.Game.Tests.Config;
 using Orvane.Procedure;
 using Orvane.UI;
+using Orvane.Screens.Main;
 
 namespace Orvane.Game.Tests.Screens;
 

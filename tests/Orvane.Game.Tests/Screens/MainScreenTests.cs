@@ -2,6 +2,7 @@ using Orvane.Engine.Input;
 using Orvane.Procedure;
 using Orvane.UI;
 using OV;
+using Orvane.Screens.Main;
 
 namespace Orvane.Game.Tests.Screens;
 

@@ -6,6 +6,7 @@ using Orvane.LevelPlay.Screen;
 using Orvane.Procedure;
 using Orvane.UI;
 using Orvane.UI.Forms;
+using Orvane.Screens.Main;
 
 namespace Orvane.Game.Tests.Screens;
 

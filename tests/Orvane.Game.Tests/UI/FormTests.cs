@@ -1,4 +1,5 @@
 using Orvane.UI;
+using Orvane.UI.Vo;
 
 namespace Orvane.Game.Tests.UI;
 

@@ -8,6 +8,7 @@ using Orvane.Framework.Events;
 using Orvane.Framework.UI;
 using Orvane.UI;
 using Orvane.UI.Forms;
+using Orvane.UI.Vo;
 
 namespace Orvane.Game.Tests.UI;
 

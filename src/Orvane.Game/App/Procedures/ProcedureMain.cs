@@ -4,6 +4,7 @@ using Orvane.Framework.Events;
 using Orvane.Framework.UI.Events;
 using Orvane.UI;
 using OV;
+using Orvane.Screens.Main;
 
 namespace Orvane.Procedure;
 

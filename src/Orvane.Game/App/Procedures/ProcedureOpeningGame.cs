@@ -1,5 +1,6 @@
 using Orvane.App;
 using Orvane.UI;
+using Orvane.UI.Vo;
 
 namespace Orvane.Procedure;
 

@@ -1,6 +1,7 @@
 using Orvane.Activity;
 using Orvane.App;
 using Orvane.UI;
+using Orvane.UI.Vo;
 
 namespace Orvane.Procedure;
 

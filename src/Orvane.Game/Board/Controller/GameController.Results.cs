@@ -4,6 +4,8 @@ using Orvane.Engine.Routines;
 using Orvane.Framework.Events;
 using Orvane.UI;
 using OV;
+using Orvane.LevelPlay.Popups;
+using Orvane.UI.Vo;
 
 namespace Orvane.BubbleShooter;
 

@@ -7,6 +7,7 @@ using Orvane.Framework.Events;
 using Orvane.Game;
 using Orvane.UI;
 using OV;
+using Orvane.LevelPlay.Popups;
 
 namespace Orvane.BubbleShooter;
 

@@ -7,6 +7,7 @@ using Orvane.Engine.Rendering;
 using Orvane.Framework.Events;
 using Orvane.Game;
 using Orvane.UI;
+using Orvane.LevelPlay.Popups;
 
 namespace Orvane.BubbleShooter;
 

@@ -10,6 +10,7 @@ using Orvane.Framework.Events;
 using Orvane.Framework.UI;
 using Orvane.UI;
 using OV;
+using Orvane.UI.Vo;
 
 namespace Orvane.Booster;
 

@@ -1,4 +1,4 @@
-namespace Orvane.UI;
+namespace Orvane.LevelPlay.Popups;
 
 /// <summary>
 /// How the level opens and closes its popups: by name (relative to "Popup/") with a view object, plus the

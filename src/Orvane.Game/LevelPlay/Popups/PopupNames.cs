@@ -1,4 +1,4 @@
-namespace Orvane.UI;
+namespace Orvane.LevelPlay.Popups;
 
 /// <summary>Names of the popups around a level.</summary>
 public static class PopupNames

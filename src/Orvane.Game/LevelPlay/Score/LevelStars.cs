@@ -1,4 +1,6 @@
-namespace Orvane.Game;
+using Orvane.Game;
+
+namespace Orvane.LevelPlay.Score;
 
 /// <summary>Stars a score earns against a level's three thresholds; stars are always derived, never stored.</summary>
 public static class LevelStars

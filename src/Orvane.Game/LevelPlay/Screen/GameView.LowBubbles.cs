@@ -7,6 +7,8 @@ using Orvane.Engine.UI;
 using Orvane.Framework.Events;
 using Orvane.UI;
 using OV;
+using Orvane.LevelPlay.Popups;
+using Orvane.UI.Vo;
 
 namespace Orvane.LevelPlay.Screen;
 

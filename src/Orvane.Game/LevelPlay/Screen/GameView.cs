@@ -86,8 +86,8 @@ public sealed partial class GameView(Func<GameController?> controller, InnerBoos
             replays.Leave();
             return;
         }
-        Orvane.UI.UIExtension.OpenPopup(flow.Economy.UI, Orvane.UI.PopupNames.GameQuitPopup,
-            new Orvane.UI.GameLevelPopupVo { LevelNum = flow.Game.LastSelectedLevel });
+        Orvane.UI.UIExtension.OpenPopup(flow.Economy.UI, Orvane.LevelPlay.Popups.PopupNames.GameQuitPopup,
+            new Orvane.UI.Vo.GameLevelPopupVo { LevelNum = flow.Game.LastSelectedLevel });
     };
 
     protected override void OnClose(bool isShutdown, object? userData)

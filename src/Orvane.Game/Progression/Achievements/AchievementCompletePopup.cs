@@ -3,6 +3,7 @@ using Orvane.Engine.Rendering;
 using Orvane.Engine.Tweening;
 using Orvane.Engine.UI;
 using Orvane.UI.Forms;
+using Orvane.UI.Vo;
 
 namespace Orvane.Achievement;
 

@@ -8,6 +8,7 @@ using Orvane.Framework.Events;
 using Orvane.Framework.Settings;
 using Orvane.Game;
 using Orvane.Reward;
+using Orvane.UI.Vo;
 
 namespace Orvane.Achievement;
 

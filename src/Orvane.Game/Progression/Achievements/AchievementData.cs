@@ -15,21 +15,6 @@ public sealed class AchievementData
     public int Num;
 }
 
-/// <summary>The banner request: which stage of which achievement, with its title and description keys.</summary>
-public sealed class AchievementCompletePopupVo : Orvane.UI.PopupVo
-{
-    public AchievementType AchievementType;
-    public int Level;
-    public string Name = "";
-    public string Desc = "";
-}
-
-/// <summary>The detail popup's request: the achievement to show.</summary>
-public sealed class AchievementShowPopupVo : Orvane.UI.PopupVo
-{
-    public AchievementType AchievementType;
-}
-
 /// <summary>The achievement operations in their slot order.</summary>
 public interface IAchievement
 {

@@ -2,6 +2,7 @@ using Orvane.App;
 using Orvane.Framework.UI.Events;
 using Orvane.LevelPlay.Popups;
 using Orvane.UI;
+using Orvane.Screens.Main;
 
 namespace Orvane.Achievement;
 

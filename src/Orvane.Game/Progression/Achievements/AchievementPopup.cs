@@ -6,6 +6,8 @@ using Orvane.Framework.Events;
 using Orvane.LevelPlay.Popups;
 using Orvane.UI;
 using OV;
+using Orvane.Screens.Main;
+using Orvane.UI.Vo;
 
 namespace Orvane.Achievement;
 

@@ -5,6 +5,7 @@ using Orvane.Engine.Tweening;
 using Orvane.Engine.UI;
 using Orvane.LevelPlay.Popups;
 using Orvane.UI;
+using Orvane.UI.Vo;
 
 namespace Orvane.Achievement;
 

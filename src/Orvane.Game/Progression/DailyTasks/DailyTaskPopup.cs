@@ -4,6 +4,7 @@ using Orvane.Framework.Events;
 using Orvane.LevelPlay.Popups;
 using Orvane.Reward;
 using Orvane.UI;
+using Orvane.UI.Vo;
 
 namespace Orvane.DailyTask;
 

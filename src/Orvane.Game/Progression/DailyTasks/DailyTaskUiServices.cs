@@ -20,9 +20,3 @@ public sealed class DailyTaskUiServices(DailyTaskComponent dailyTask, GameCompon
     public Sprite? Sprite(string assetPath) =>
         assetPath.Length > 0 && resources is { } r && r.TryLoadSprite(assetPath, out var s) ? s : null;
 }
-
-/// <summary>The task panel's request: whether the main screen's sequence opened it (and waits for it to close).</summary>
-public sealed class DailyTaskPopupVo : Orvane.UI.PopupVo
-{
-    public bool IsAutoOpen;
-}

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvane.LevelPlay.Popups;
 using Orvane.UI;
+using Orvane.UI.Vo;
 
 namespace Orvane.DailyTask;
 

@@ -1,3 +1,5 @@
+using Orvane.LevelPlay.Score;
+
 namespace Orvane.Game;
 
 public sealed partial class GameComponent

@@ -8,6 +8,7 @@ using Orvane.Event;
 using Orvane.LevelPlay.Popups;
 using Orvane.UI;
 using Orvane.Util;
+using Orvane.UI.Vo;
 
 namespace Orvane.Reward;
 

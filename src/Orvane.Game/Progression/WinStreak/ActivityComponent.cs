@@ -138,7 +138,7 @@ public sealed class ActivityComponent
     public bool ShowWinStreakQuitPopup(Action onClose)
     {
         if (!WouldLoseStreak) return false;
-        return _openPopup(QuitPopupName, new UI.PopupVo { OnClosed = onClose });
+        return _openPopup(QuitPopupName, new UI.Vo.PopupVo { OnClosed = onClose });
     }
 
     public int GetWinStreakNum() => Math.Clamp(GetRealWinStreakNum(), 0, MaxStep);

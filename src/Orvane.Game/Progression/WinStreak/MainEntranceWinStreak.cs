@@ -6,6 +6,7 @@ using Orvane.Framework.Events;
 using Orvane.UI;
 using Orvane.Util;
 using OV;
+using Orvane.Screens.Main;
 
 namespace Orvane.Activity;
 

@@ -6,6 +6,7 @@ using Orvane.Engine.UI;
 using Orvane.Framework.Localization;
 using Orvane.LevelPlay.Popups;
 using Orvane.UI;
+using Orvane.UI.Vo;
 
 namespace Orvane.Activity;
 

@@ -1,5 +1,3 @@
-using Orvane.UI;
-
 namespace Orvane.Activity;
 
 /// <summary>Where the win-streak activity stands at its last check.</summary>
@@ -21,17 +19,6 @@ public enum WinStreakOpenType
     None = 0,
     Successed = 1,
     Failed = 2,
-}
-
-public sealed class WinStreakActivityPopupVo : PopupVo
-{
-    public WinStreakOpenType OpenType;
-}
-
-public sealed class WinStreakBoosterActivePopupVo : PopupVo
-{
-    /// <summary><c>BoosterType</c> values switched on in the level.</summary>
-    public int[] BoosterTypes = [];
 }
 
 /// <summary>The state of the win-streak activity and what it does to the level in play.</summary>

@@ -4,8 +4,9 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
 using Orvane.Game;
+using Orvane.UI;
 
-namespace Orvane.UI;
+namespace Orvane.Screens.Main;
 
 /// <summary>
 /// One level button on the map: its number, the colour of its band of 20 levels (grey while locked), the stars

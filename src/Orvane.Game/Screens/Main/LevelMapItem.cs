@@ -5,7 +5,7 @@ using Orvane.Engine.UI;
 using Orvane.BubbleShooter;
 using Orvane.Game;
 
-namespace Orvane.UI;
+namespace Orvane.Screens.Main;
 
 /// <summary>
 /// One page of the map: 18 level buttons along the road of the page's chapter background (the road and its

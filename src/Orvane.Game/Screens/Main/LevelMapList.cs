@@ -2,7 +2,7 @@ using System.Numerics;
 using Orvane.Engine.Core;
 using Orvane.Engine.UI;
 
-namespace Orvane.UI;
+namespace Orvane.Screens.Main;
 
 /// <summary>
 /// The map as a recycling vertical list over a <see cref="ScrollRect"/>: the content is as tall as all its

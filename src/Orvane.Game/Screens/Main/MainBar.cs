@@ -2,7 +2,7 @@ using System.Numerics;
 using Orvane.Engine.Core;
 using Orvane.Engine.UI;
 
-namespace Orvane.UI;
+namespace Orvane.Screens.Main;
 
 /// <summary>
 /// A bar of the main screen (top, bottom, or a side column) that slides out of the way while the map scrolls:

@@ -1,4 +1,4 @@
-namespace Orvane.UI;
+namespace Orvane.Screens.Main;
 
 /// <summary>An entrance button in the main screen's side columns.</summary>
 public enum MainEntranceType

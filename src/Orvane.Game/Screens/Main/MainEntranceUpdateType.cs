@@ -1,4 +1,4 @@
-namespace Orvane.UI;
+namespace Orvane.Screens.Main;
 
 /// <summary>How much of the entrance column a refresh touches.</summary>
 public enum MainEntranceUpdateType

@@ -1,7 +1,9 @@
 using Orvane.Reward;
 using Orvane.Event;
+using Orvane.UI;
+using Orvane.UI.Vo;
 
-namespace Orvane.UI;
+namespace Orvane.Screens.Main;
 
 /// <summary>Holds the input mask, scrolls to the last played level and flies the marker; then the free reward.</summary>
 public sealed class IconMoveProcedure : MainFsmStateBase
@@ -69,11 +71,11 @@ public sealed class ShowDailyTaskProcedure : MainFsmStateBase
             if (!services.Settings.Has(MainProcedureManager.DailyTaskUnlockGuideKey))
             {
                 services.Settings.SetInt(MainProcedureManager.DailyTaskUnlockGuideKey, 1);
-                var vo = new PopupVo { OnAccepted = () => owner.OpenPopup(MainProcedureManager.DailyTaskPanel, new Orvane.DailyTask.DailyTaskPopupVo { IsAutoOpen = true }) };
+                var vo = new PopupVo { OnAccepted = () => owner.OpenPopup(MainProcedureManager.DailyTaskPanel, new Orvane.UI.Vo.DailyTaskPopupVo { IsAutoOpen = true }) };
                 services.Analysis?.OnEvent(MainProcedureManager.TaskUnlockEvent, null);
                 if (owner.OpenPopup(MainProcedureManager.DailyTaskUnlockTipsPopup, vo)) return;
             }
-            else if (services.HasDailyTaskAddNum() && owner.OpenPopup(MainProcedureManager.DailyTaskPanel, new Orvane.DailyTask.DailyTaskPopupVo { IsAutoOpen = true })) return;
+            else if (services.HasDailyTaskAddNum() && owner.OpenPopup(MainProcedureManager.DailyTaskPanel, new Orvane.UI.Vo.DailyTaskPopupVo { IsAutoOpen = true })) return;
         }
         owner.ChangeState<ShowSignInPopupProcedure>();
     }
@@ -106,7 +108,7 @@ public sealed class ShowWinStreakActivityPopupProcedure : MainFsmStateBase
     {
         if (owner.LastSelectedIsNewest && owner.ReachedByWin && owner.Services.ShouldShowWinStreakOffer()
             && owner.OpenPopup(MainProcedureManager.WinStreakPopup,
-                new Orvane.Activity.WinStreakActivityPopupVo { OpenType = Orvane.Activity.WinStreakOpenType.Successed, OnClosed = () => Next(owner) }))
+                new Orvane.UI.Vo.WinStreakActivityPopupVo { OpenType = Orvane.Activity.WinStreakOpenType.Successed, OnClosed = () => Next(owner) }))
             return;
         owner.ChangeState<ShowGameStartPopupProcedure>();
     }

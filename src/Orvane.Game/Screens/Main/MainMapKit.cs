@@ -2,7 +2,7 @@ using Orvane.Asset;
 using Orvane.Engine.Rendering;
 using Orvane.Framework.Resources;
 
-namespace Orvane.UI;
+namespace Orvane.Screens.Main;
 
 /// <summary>
 /// The pictures of the level map beyond the level buttons (which <see cref="AssetComponent"/> keeps): stars, the

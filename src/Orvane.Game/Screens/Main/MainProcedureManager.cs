@@ -1,8 +1,9 @@
 using Orvane.Event;
 using Orvane.Framework.Events;
 using Orvane.Game;
+using Orvane.UI;
 
-namespace Orvane.UI;
+namespace Orvane.Screens.Main;
 
 /// <summary>
 /// The main screen's automatic sequence, run on each entry of the screen: the marker's move, the level's free

@@ -8,7 +8,7 @@ using Orvane.Framework.UI;
 using Orvane.Game;
 using Orvane.LevelPlay;
 
-namespace Orvane.UI;
+namespace Orvane.Screens.Main;
 
 /// <summary>What the main screen reads and talks to, handed in by the screen's owner.</summary>
 public sealed class MainScreenServices

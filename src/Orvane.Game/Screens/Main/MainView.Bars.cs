@@ -2,8 +2,9 @@ using System.Numerics;
 using Orvane.Engine.Core;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
+using Orvane.UI;
 
-namespace Orvane.UI;
+namespace Orvane.Screens.Main;
 
 public sealed partial class MainView
 {

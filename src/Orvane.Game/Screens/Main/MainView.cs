@@ -10,8 +10,10 @@ using Orvane.Framework.Events;
 using Orvane.BubbleShooter;
 using Orvane.Game;
 using Orvane.UI.Forms;
+using Orvane.UI;
+using Orvane.UI.Vo;
 
-namespace Orvane.UI;
+namespace Orvane.Screens.Main;
 
 /// <summary>
 /// The main screen: the level map, the bars around it (top, bottom, the two side columns with the entrance column

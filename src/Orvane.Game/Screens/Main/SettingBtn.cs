@@ -9,8 +9,9 @@ using Orvane.Framework.Settings;
 using Orvane.Framework.Sound;
 using Orvane.Game;
 using OV;
+using Orvane.UI;
 
-namespace Orvane.UI;
+namespace Orvane.Screens.Main;
 
 /// <summary>
 /// The in-level settings menu: a gear in the corner of the game screen that opens a panel of toggles (sound,

@@ -4,8 +4,10 @@ using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
 using Orvane.Framework.Events;
 using OV;
+using Orvane.UI;
+using Orvane.UI.Vo;
 
-namespace Orvane.UI;
+namespace Orvane.Screens.Main;
 
 /// <summary>
 /// An entrance of the side column: shown in the column while its condition holds, parked (inactive) under
@@ -124,7 +126,7 @@ public sealed class VerticalMainEntranceGroup : Behaviour
             {
                 if (services.WinStreak?.WinStreakState != Orvane.Activity.WinStreakState.Start || !Registered(WinStreakPopup)) return;
                 if (UIServices.Of(Node)?.UI is { } ui)
-                    ui.OpenPopup(WinStreakPopup, new Orvane.Activity.WinStreakActivityPopupVo { OpenType = Orvane.Activity.WinStreakOpenType.None });
+                    ui.OpenPopup(WinStreakPopup, new Orvane.UI.Vo.WinStreakActivityPopupVo { OpenType = Orvane.Activity.WinStreakOpenType.None });
             }, services.Kit.EntranceIcons.GetValueOrDefault(MainEntranceType.WinStreak));
         if (services.WinStreak is { } activity)
         {
@@ -143,7 +145,7 @@ public sealed class VerticalMainEntranceGroup : Behaviour
         _mainEntrances.Add(new MainEntrance(park, MainEntranceType.Null, "Tasks",
             () => Registered(DailyTaskPopup), () =>
             {
-                if (Registered(DailyTaskPopup) && UIServices.Of(Node)?.UI is { } ui) ui.OpenPopup(DailyTaskPopup, new Orvane.DailyTask.DailyTaskPopupVo());
+                if (Registered(DailyTaskPopup) && UIServices.Of(Node)?.UI is { } ui) ui.OpenPopup(DailyTaskPopup, new Orvane.UI.Vo.DailyTaskPopupVo());
             }, services.Kit.TasksIcon));
         _mainEntrances.Add(new MainEntrance(park, MainEntranceType.Achievement, "Trophies",
             () => services.IsAchievementUnlocked() && Registered(AchievementPopup), () => Open(AchievementPopup), services.Kit.EntranceIcons.GetValueOrDefault(MainEntranceType.Achievement)));

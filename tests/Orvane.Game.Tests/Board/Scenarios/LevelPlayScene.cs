@@ -13,6 +13,7 @@ using Orvane.Framework.Events;
 using Orvane.Framework.Settings;
 using Orvane.UI;
 using OV;
+using Orvane.LevelPlay.Popups;
 
 namespace Orvane.Game.Tests.Board.Scenarios;
 

@@ -3,6 +3,8 @@ using Orvane.Framework.Events;
 using Orvane.Framework.UI;
 using Orvane.UI;
 using Orvane.UI.Forms;
+using Orvane.LevelPlay.Popups;
+using Orvane.UI.Vo;
 
 namespace Orvane.Game.Tests.Board.Scenarios;
 

@@ -1,5 +1,7 @@
 using Orvane.BubbleShooter;
 using Orvane.UI;
+using Orvane.LevelPlay.Popups;
+using Orvane.UI.Vo;
 
 namespace Orvane.Game.Tests.Board.Scenarios;
 

@@ -8,6 +8,7 @@ using Orvane.LevelPlay.Screen;
 using Orvane.Reward;
 using Orvane.UI;
 using Orvane.UI.Forms;
+using Orvane.UI.Vo;
 
 namespace Orvane.Game.Tests.LevelPlay.Boosters;
 

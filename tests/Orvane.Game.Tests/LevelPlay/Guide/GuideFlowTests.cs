@@ -129,7 +129,7 @@ public class GuideFlowTests
     {
         using var game = Game(2);
         Assert.True(game.RunToLevel(3000), game.Entry.DescribeState());
-        var menu = game.Entry.UI.GetUIForm("Game/GameView")!.Logic.Root.GetComponentInChildren<Orvane.UI.SettingBtn>()!;
+        var menu = game.Entry.UI.GetUIForm("Game/GameView")!.Logic.Root.GetComponentInChildren<Orvane.Screens.Main.SettingBtn>()!;
         game.Tap(menu.Gear);
         game.Host.RunFor(0.5f);
         game.Tap(menu.GuidesButton);

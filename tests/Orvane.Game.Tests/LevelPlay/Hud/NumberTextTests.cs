@@ -1,6 +1,7 @@
 using Orvane.Game.Tests.LevelPlay.Scene;
 using Orvane.LevelPlay.Popups;
 using Orvane.UI;
+using Orvane.UI.Vo;
 
 namespace Orvane.Game.Tests.LevelPlay.Hud;
 

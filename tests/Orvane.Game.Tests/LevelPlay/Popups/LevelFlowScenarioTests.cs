@@ -12,6 +12,7 @@ using Orvane.Procedure;
 using Orvane.UI;
 using Orvane.UI.Forms;
 using OV;
+using Orvane.Screens.Main;
 
 namespace Orvane.Game.Tests.LevelPlay.Popups;
 

@@ -6,6 +6,7 @@ using Orvane.Game.Tests.Board.Scenarios;
 using Orvane.LevelPlay.Popups;
 using Orvane.UI;
 using Orvane.UI.Forms;
+using Orvane.UI.Vo;
 
 namespace Orvane.Game.Tests.LevelPlay.Popups;
 

@@ -9,6 +9,8 @@ using Orvane.Framework.Settings;
 using Orvane.Game.Tests.Progression;
 using Orvane.LevelPlay.Popups;
 using Orvane.UI;
+using Orvane.Screens.Main;
+using Orvane.UI.Vo;
 
 namespace Orvane.Game.Tests.LevelPlay.Popups;
 

@@ -67,9 +67,9 @@ public sealed class ReplayPlaybackTests
         var shots = PlayShots(game, 60, () => failed);
         Assert.True(game.Host.RunUntil(() => failed, 900));
 
-        var revive = WaitFor<Orvane.LevelPlay.Popups.GameReviveForm>(game, Orvane.UI.PopupNames.GameRevivePopup);
+        var revive = WaitFor<Orvane.LevelPlay.Popups.GameReviveForm>(game, Orvane.LevelPlay.Popups.PopupNames.GameRevivePopup);
         game.Tap(revive.Decline);
-        var popup = WaitFor<Orvane.LevelPlay.Popups.GameFailedForm>(game, Orvane.UI.PopupNames.GameFailedPopup);
+        var popup = WaitFor<Orvane.LevelPlay.Popups.GameFailedForm>(game, Orvane.LevelPlay.Popups.PopupNames.GameFailedPopup);
         var breakdown = game.Entry.Replays.LastBreakdown!;
         Assert.Equal(shots.Count, breakdown.Shots);
         Assert.Equal(breakdown.Shots, breakdown.Popped + breakdown.LostToWalls + breakdown.WrongColour);
@@ -126,7 +126,7 @@ public sealed class ReplayPlaybackTests
                 game.Entry.Event.Subscribe(GameLevelFailedEventArgs.EventId, (_, _) => failed++);
                 game.Entry.Event.Subscribe(GameLevelSucceedEventArgs.EventId, (_, _) => won = true);
                 PlayShots(game, 60, () => failed > 0);
-                game.Tap(WaitFor<Orvane.LevelPlay.Popups.GameReviveForm>(game, Orvane.UI.PopupNames.GameRevivePopup).GoldRevive);
+                game.Tap(WaitFor<Orvane.LevelPlay.Popups.GameReviveForm>(game, Orvane.LevelPlay.Popups.PopupNames.GameRevivePopup).GoldRevive);
                 Assert.True(game.Host.RunUntil(() => game.Entry.Scene!.Controller.CanPlayerShoot(), 900), game.Entry.DescribeState());
                 PlayShots(game, 60, () => failed > 1 || won);
                 Assert.True(game.Host.RunUntil(() => game.Entry.Replays.LastSaved is { Outcome: not ReplayOutcome.Unfinished }, 900));

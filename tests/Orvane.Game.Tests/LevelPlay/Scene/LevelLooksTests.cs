@@ -5,6 +5,7 @@ using Orvane.Engine.Rendering;
 using Orvane.Framework.Resources;
 using Orvane.Game.Tests.Board.Scenarios;
 using Orvane.UI;
+using Orvane.LevelPlay.Popups;
 
 namespace Orvane.Game.Tests.LevelPlay.Scene;
 

@@ -9,6 +9,7 @@ using Orvane.LevelPlay.Popups;
 using Orvane.Procedure;
 using Orvane.UI;
 using OV;
+using Orvane.Screens.Main;
 
 namespace Orvane.Game.Tests.Progression.Achievements;
 

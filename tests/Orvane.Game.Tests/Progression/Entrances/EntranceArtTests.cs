@@ -2,6 +2,7 @@ using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
 using Orvane.Game.Tests.Screens;
 using Orvane.UI;
+using Orvane.Screens.Main;
 
 namespace Orvane.Game.Tests.Progression.Entrances;
 

@@ -10,6 +10,7 @@ using Orvane.Game.Tests.Screens;
 using Orvane.Procedure;
 using Orvane.UI;
 using Orvane.UI.Forms;
+using Orvane.Screens.Main;
 
 namespace Orvane.Game.Tests.Progression;
 

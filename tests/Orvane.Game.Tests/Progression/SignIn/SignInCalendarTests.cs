@@ -5,6 +5,8 @@ using Orvane.Framework.Settings;
 using Orvane.LevelPlay.Popups;
 using Orvane.Reward;
 using Orvane.UI;
+using Orvane.Screens.Main;
+using Orvane.UI.Vo;
 
 namespace Orvane.Game.Tests.Progression.SignIn;
 

@@ -6,6 +6,8 @@ using Orvane.Game.Tests.Screens;
 using Orvane.LevelPlay.Popups;
 using Orvane.Reward;
 using Orvane.UI;
+using Orvane.Screens.Main;
+using Orvane.UI.Vo;
 
 namespace Orvane.Game.Tests.Progression.Tasks;
 

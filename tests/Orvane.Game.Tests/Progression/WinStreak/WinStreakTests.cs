@@ -3,6 +3,7 @@ using Orvane.Activity;
 using Orvane.LevelPlay.Popups;
 using Orvane.Procedure;
 using Orvane.UI;
+using Orvane.Screens.Main;
 
 namespace Orvane.Game.Tests.Progression.WinStreak;
 

@@ -7,6 +7,7 @@ using Orvane.Engine.UI;
 using Orvane.UI;
 using Orvane.UI.Forms;
 using OV;
+using Orvane.UI.Vo;
 
 namespace Orvane.LevelPlay.Popups;
 
@@ -95,7 +96,7 @@ public sealed class GameLevelStartPopup(PopupKit kit, LevelFlowServices flow) : 
         _isUseAdsBooster = false;
         SetLevel(_vo.LevelNum);
         foreach (var item in _boosterItems) item.Init();
-        LitStars = LevelInfo is { } info ? Orvane.Game.LevelStars.Count(info.Score, info) : 0;
+        LitStars = LevelInfo is { } info ? Orvane.LevelPlay.Score.LevelStars.Count(info.Score, info) : 0;
         for (var i = 0; i < _stars.Length; i++)
         {
             _stars[i].Sprite = i < LitStars ? Kit.Star : Kit.StarGrey;

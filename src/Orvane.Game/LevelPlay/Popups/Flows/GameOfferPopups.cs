@@ -6,6 +6,7 @@ using Orvane.Currency;
 using Orvane.Engine.UI;
 using Orvane.UI;
 using OV;
+using Orvane.UI.Vo;
 
 namespace Orvane.LevelPlay.Popups;
 
@@ -166,7 +167,7 @@ public sealed class GameQuitPopup(PopupKit kit, LevelFlowServices flow) : LevelF
     private void Leave()
     {
         var score = Flow.Controller()?.GameState.Score ?? 0;
-        Flow.Levels.LogResult(Constant.Analysis.LevelExit, LevelInfo is { } info ? Game.LevelStars.Count(score, info) : 0, withLevels: true);
+        Flow.Levels.LogResult(Constant.Analysis.LevelExit, LevelInfo is { } info ? Orvane.LevelPlay.Score.LevelStars.Count(score, info) : 0, withLevels: true);
         Services.Events.Fire(this, GameLevelInterruptedEventArgs.Create());
         Dimmer.RaycastTarget = false;
         if (Available) CloseThen(() => Services.Events.Fire(this, GameLevelResultEventArgs.Create()));

@@ -7,6 +7,8 @@ using Orvane.Game;
 using Orvane.LevelPlay.Hud;
 using Orvane.UI;
 using OV;
+using Orvane.UI.Vo;
+using Orvane.LevelPlay.Score;
 
 namespace Orvane.LevelPlay.Popups;
 

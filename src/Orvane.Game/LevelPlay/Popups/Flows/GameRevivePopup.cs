@@ -6,6 +6,7 @@ using Orvane.Engine.UI;
 using Orvane.Framework.Events;
 using Orvane.UI;
 using OV;
+using Orvane.UI.Vo;
 
 namespace Orvane.LevelPlay.Popups;
 

@@ -7,6 +7,7 @@ using Orvane.Engine.UI;
 using Orvane.UI;
 using OV;
 using System.Collections;
+using Orvane.UI.Vo;
 
 namespace Orvane.LevelPlay.Popups;
 

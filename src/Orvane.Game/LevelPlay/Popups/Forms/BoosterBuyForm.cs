@@ -5,6 +5,7 @@ using Orvane.Currency;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
 using Orvane.UI;
+using Orvane.UI.Vo;
 
 namespace Orvane.LevelPlay.Popups;
 

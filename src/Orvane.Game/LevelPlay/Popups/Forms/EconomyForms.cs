@@ -10,6 +10,7 @@ using Orvane.Framework.UI;
 using Orvane.Game;
 using Orvane.Reward;
 using Orvane.UI;
+using Orvane.UI.Vo;
 
 namespace Orvane.LevelPlay.Popups;
 

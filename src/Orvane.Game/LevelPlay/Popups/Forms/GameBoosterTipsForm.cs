@@ -6,6 +6,7 @@ using Orvane.Engine.Tweening;
 using Orvane.Engine.UI;
 using Orvane.UI;
 using Orvane.UI.Forms;
+using Orvane.UI.Vo;
 
 namespace Orvane.LevelPlay.Popups;
 

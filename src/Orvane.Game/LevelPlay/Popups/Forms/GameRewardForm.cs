@@ -4,6 +4,7 @@ using Orvane.Engine.UI;
 using Orvane.Event;
 using Orvane.Reward;
 using Orvane.UI;
+using Orvane.UI.Vo;
 
 namespace Orvane.LevelPlay.Popups;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Orvane.Engine.UI;
 using Orvane.Reward;
 using Orvane.UI;
+using Orvane.UI.Vo;
 
 namespace Orvane.LevelPlay.Popups;
 

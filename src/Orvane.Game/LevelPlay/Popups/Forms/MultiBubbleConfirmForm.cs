@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvane.Booster;
 using Orvane.UI;
+using Orvane.UI.Vo;
 
 namespace Orvane.LevelPlay.Popups;
 

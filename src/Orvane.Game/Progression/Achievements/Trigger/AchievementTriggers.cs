@@ -3,6 +3,7 @@ using Orvane.Event;
 using Orvane.Framework.Events;
 using Orvane.Game;
 using OV;
+using Orvane.LevelPlay.Score;
 
 namespace Orvane.Achievement.Trigger;
 

@@ -1,6 +1,6 @@
-using Orvane.UI;
+using Orvane.Booster;
 
-namespace Orvane.Booster;
+namespace Orvane.UI.Vo;
 
 /// <summary>Opens the gold purchase popup for one booster.</summary>
 public sealed class BoosterBuyPopupVo : PopupVo

@@ -1,6 +1,6 @@
 using Orvane.Game;
 
-namespace Orvane.UI;
+namespace Orvane.UI.Vo;
 
 /// <summary>The success and failed popups' data: the level header and the final score.</summary>
 public sealed class GameResultPopupVo : PopupVo

@@ -1,4 +1,4 @@
-namespace Orvane.UI;
+namespace Orvane.UI.Vo;
 
 /// <summary>Where the start popup was opened from.</summary>
 public enum GameLevelStartPopupOpenMode

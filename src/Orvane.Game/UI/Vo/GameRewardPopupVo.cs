@@ -1,6 +1,6 @@
-using Orvane.UI;
+using Orvane.Reward;
 
-namespace Orvane.Reward;
+namespace Orvane.UI.Vo;
 
 /// <summary>Opens the reward popup (or the level free reward's claim popup) with the prizes to show.</summary>
 public sealed class GameRewardPopupVo : PopupVo

@@ -1,4 +1,4 @@
-namespace Orvane.UI;
+namespace Orvane.UI.Vo;
 
 /// <summary>Data of the popups that only need the level number (revive, completed banner, failed tips).</summary>
 public class GameLevelPopupVo : PopupVo

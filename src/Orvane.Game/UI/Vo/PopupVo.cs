@@ -1,4 +1,4 @@
-namespace Orvane.UI;
+namespace Orvane.UI.Vo;
 
 /// <summary>
 /// The view object a popup is opened with: what it shows comes in its subclass's fields; <see cref="OnAccepted"/>
