@@ -6,6 +6,7 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Hosting;
 using Orvane.Engine.Input;
 using Orvane.Engine.UI;
+using Orvane.Screens.Main;
 using Orvane.UI;
 
 namespace Orvane.Desktop.Tests;

@@ -1,7 +1,8 @@
 using Orvane.Engine.Input;
 using Orvane.Engine.UI;
+using Orvane.UI;
 
-namespace Orvane.UI;
+namespace Orvane.Screens.Main;
 
 /// <summary>
 /// The map with the keyboard and the pad: one level button at a time is in the focus order (the current level's
