@@ -26,9 +26,14 @@ public sealed class GameEngine
     public const int MaxFixedStepsPerFrame = 8;
 
     private readonly List<Behaviour> _behaviours = new();
-    private readonly List<Behaviour> _snapshot = new();
+    // The walks go over these copies of the behaviours list, in its order, leaving out the behaviours a walk
+    // would only call an empty hook on: the update walk keeps those with an update of their own and those not
+    // started yet, the physics walk those with a physics callback of their own.
+    private readonly List<Behaviour> _updating = new();
+    private readonly List<Behaviour> _stepping = new();
     private readonly List<IFrameSystem> _preUpdate = new();
-    private bool _behavioursDirty = true;
+    private bool _updatingDirty = true;
+    private bool _steppingDirty = true;
 
     public GameEngine(int seed = 1, ILogSink? log = null)
     {
@@ -89,12 +94,19 @@ public sealed class GameEngine
 
         for (var i = 0; i < _preUpdate.Count; i++) _preUpdate[i].Tick(this);
 
-        var list = Snapshot();
+        var list = Updating();
         for (var i = 0; i < list.Count; i++)
         {
             var b = list[i];
             if (!b.IsActiveAndEnabled) continue;
-            if (!b.Started) { b.Started = true; b.Start(); if (!b.IsActiveAndEnabled) continue; }
+            if (!b.Started)
+            {
+                b.Started = true;
+                // Started for good: a behaviour without an update of its own leaves the walk from the next frame.
+                if (!b.Hooks.Update) _updatingDirty = true;
+                b.Start();
+                if (!b.IsActiveAndEnabled) continue;
+            }
             b.Update();
         }
 
@@ -104,7 +116,7 @@ public sealed class GameEngine
             Clock.FixedAccumulator -= GameClock.FixedDeltaTime;
             if (++steps > MaxFixedStepsPerFrame) { Clock.FixedAccumulator = 0; break; }
             Clock.AdvanceFixed();
-            list = Snapshot();
+            list = Stepping();
             for (var i = 0; i < list.Count; i++)
             {
                 var b = list[i];
@@ -121,24 +133,35 @@ public sealed class GameEngine
     internal void Register(Behaviour b)
     {
         _behaviours.Add(b);
-        _behavioursDirty = true;
+        _updatingDirty = _steppingDirty = true;
     }
 
     internal void Unregister(Behaviour b)
     {
         _behaviours.Remove(b);
-        _behavioursDirty = true;
+        _updatingDirty = _steppingDirty = true;
     }
 
     // Behaviours added or removed during an update take effect from the next walk; the walk itself runs over
-    // a snapshot so structural changes never disturb it.
-    private List<Behaviour> Snapshot()
+    // a copy so structural changes never disturb it.
+    private List<Behaviour> Updating()
     {
-        if (!_behavioursDirty) return _snapshot;
-        _snapshot.Clear();
-        _snapshot.AddRange(_behaviours);
-        _behavioursDirty = false;
-        return _snapshot;
+        if (!_updatingDirty) return _updating;
+        _updating.Clear();
+        foreach (var b in _behaviours)
+            if (b.Hooks.Update || !b.Started) _updating.Add(b);
+        _updatingDirty = false;
+        return _updating;
+    }
+
+    private List<Behaviour> Stepping()
+    {
+        if (!_steppingDirty) return _stepping;
+        _stepping.Clear();
+        foreach (var b in _behaviours)
+            if (b.Hooks.FixedUpdate) _stepping.Add(b);
+        _steppingDirty = false;
+        return _stepping;
     }
 }
 
