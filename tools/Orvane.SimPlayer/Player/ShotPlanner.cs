@@ -61,6 +61,7 @@ public sealed class ShotPlanner
         if (frame != _heldFrame)
         {
             _level.Host.Engine.Physics.HoldStill(ShotPath.CastRadius);
+            _level.Logic.HoldBoardStill();
             _heldFrame = frame;
         }
         var topLine = _path.Compute(origin, direction, false, _points);
