@@ -27,6 +27,10 @@ public abstract class Behaviour
     internal bool Started;
     internal bool EnabledCalled;
 
+    // Where the engine lists this behaviour (its first listing), or -1 when it is not listed.
+    internal int EngineSlot = -1;
+    internal int EngineListings;
+
     private BehaviourHooks? _hooks;
 
     /// <summary>Which per-frame hooks this behaviour's class fills in; the engine's walks skip the empty ones.</summary>
