@@ -11,9 +11,11 @@ using Orvane.SimPlayer;
 //   --every N  only every Nth level (1, 1+N, ...)
 //   --levels   only the levels listed, in order
 //   --replays  write the recording of each level's last attempt to DIR/level-N.ovrp (the game plays it with --replay)
-if (args.Length == 0 || args[0] != "soak")
+//   trace      plays the levels once with each player preset and prints every shot exactly (angle bits, predicted
+//              and real cell) and each result, for comparing two builds byte for byte
+if (args.Length == 0 || (args[0] != "soak" && args[0] != "trace"))
 {
-    Console.Error.WriteLine("usage: Orvane.SimPlayer soak [--every N] [--levels a,b,...] [--seed S] [--replays DIR] [--root <repository>]");
+    Console.Error.WriteLine("usage: Orvane.SimPlayer soak|trace [--every N] [--levels a,b,...] [--seed S] [--replays DIR] [--root <repository>]");
     return 2;
 }
 var every = 1;
@@ -48,6 +50,11 @@ if (!table.TryParseData(File.ReadAllBytes(Path.Combine(root, "content", "DataTab
 }
 var rows = table.GetAllDataRows();
 var levels = rows.Select(r => r.Level).Where(l => (l - 1) % every == 0 && (only is null || only.Contains(l))).ToList();
+if (args[0] == "trace")
+{
+    PlayTrace.Write(rows, levels, seed, Console.Out);
+    return 0;
+}
 var started = DateTime.UtcNow;
 var content = new SimContent(new FolderAssetSource(Path.Combine(root, "content")));
 var results = LevelSoak.Run(rows, levels, PlayerSkill.Typical, seed, content: content, replayFolder: replays, progress: r =>

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
 using Orvane.Engine.Routines;
 
 namespace Orvane.Engine.Core;
@@ -24,6 +26,15 @@ public abstract class Behaviour
 
     internal bool Started;
     internal bool EnabledCalled;
+
+    // Where the engine lists this behaviour (its first listing), or -1 when it is not listed.
+    internal int EngineSlot = -1;
+    internal int EngineListings;
+
+    private BehaviourHooks? _hooks;
+
+    /// <summary>Which per-frame hooks this behaviour's class fills in; the engine's walks skip the empty ones.</summary>
+    internal BehaviourHooks Hooks => _hooks ??= BehaviourHooks.Of(GetType());
 
     /// <summary>Whether the behaviour wants to run; it runs only while its node is also active in the hierarchy.</summary>
     public bool Enabled
@@ -73,4 +84,32 @@ public abstract class Behaviour
 
     /// <summary>Stops every routine owned by this behaviour.</summary>
     public void StopAllRoutines() => Engine.Routines.StopAll(this);
+}
+
+/// <summary>Whether a behaviour class overrides <see cref="Behaviour.Update"/> and <see cref="Behaviour.FixedUpdate"/>.</summary>
+internal sealed class BehaviourHooks
+{
+    private static readonly ConcurrentDictionary<Type, BehaviourHooks> s_byType = new();
+
+    private BehaviourHooks(bool update, bool fixedUpdate)
+    {
+        Update = update;
+        FixedUpdate = fixedUpdate;
+    }
+
+    public bool Update { get; }
+
+    public bool FixedUpdate { get; }
+
+    public static BehaviourHooks Of(Type type) =>
+        s_byType.GetOrAdd(type, t => new BehaviourHooks(Overrides(t, nameof(Behaviour.Update)), Overrides(t, nameof(Behaviour.FixedUpdate))));
+
+    // True when a class between the type and Behaviour declares the hook; anything unclear counts as declared.
+    private static bool Overrides(Type type, string hook)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+            if (t.GetMethod(hook, flags, Type.EmptyTypes) is not null) return true;
+        return false;
+    }
 }

@@ -25,10 +25,18 @@ public sealed class GameEngine
     /// <summary>At most this many physics steps run in one frame; the rest of the backlog is dropped.</summary>
     public const int MaxFixedStepsPerFrame = 8;
 
-    private readonly List<Behaviour> _behaviours = new();
-    private readonly List<Behaviour> _snapshot = new();
+    // In the order they were attached; a behaviour taken away leaves a hole (null) until the next walk closes them
+    // up, so taking a whole scene apart does not shift the list once per behaviour.
+    private readonly List<Behaviour?> _behaviours = new();
+    private int _holes;
+    // The walks go over these copies of the behaviours list, in its order, leaving out the behaviours a walk
+    // would only call an empty hook on: the update walk keeps those with an update of their own and those not
+    // started yet, the physics walk those with a physics callback of their own.
+    private readonly List<Behaviour> _updating = new();
+    private readonly List<Behaviour> _stepping = new();
     private readonly List<IFrameSystem> _preUpdate = new();
-    private bool _behavioursDirty = true;
+    private bool _updatingDirty = true;
+    private bool _steppingDirty = true;
 
     public GameEngine(int seed = 1, ILogSink? log = null)
     {
@@ -78,7 +86,7 @@ public sealed class GameEngine
     public int PreUpdateCount => _preUpdate.Count;
 
     /// <summary>Behaviours attached to nodes of the scene, enabled or not.</summary>
-    public int BehaviourCount => _behaviours.Count;
+    public int BehaviourCount => _behaviours.Count - _holes;
 
     /// <summary>Runs one frame that advanced real time by <paramref name="elapsedSeconds"/>.</summary>
     public void Step(float elapsedSeconds)
@@ -89,12 +97,19 @@ public sealed class GameEngine
 
         for (var i = 0; i < _preUpdate.Count; i++) _preUpdate[i].Tick(this);
 
-        var list = Snapshot();
+        var list = Updating();
         for (var i = 0; i < list.Count; i++)
         {
             var b = list[i];
             if (!b.IsActiveAndEnabled) continue;
-            if (!b.Started) { b.Started = true; b.Start(); if (!b.IsActiveAndEnabled) continue; }
+            if (!b.Started)
+            {
+                b.Started = true;
+                // Started for good: a behaviour without an update of its own leaves the walk from the next frame.
+                if (!b.Hooks.Update) _updatingDirty = true;
+                b.Start();
+                if (!b.IsActiveAndEnabled) continue;
+            }
             b.Update();
         }
 
@@ -104,7 +119,7 @@ public sealed class GameEngine
             Clock.FixedAccumulator -= GameClock.FixedDeltaTime;
             if (++steps > MaxFixedStepsPerFrame) { Clock.FixedAccumulator = 0; break; }
             Clock.AdvanceFixed();
-            list = Snapshot();
+            list = Stepping();
             for (var i = 0; i < list.Count; i++)
             {
                 var b = list[i];
@@ -120,25 +135,58 @@ public sealed class GameEngine
 
     internal void Register(Behaviour b)
     {
+        // A behaviour listed twice keeps the place of its first listing, the one taken away first.
+        if (b.EngineListings++ == 0) b.EngineSlot = _behaviours.Count;
         _behaviours.Add(b);
-        _behavioursDirty = true;
+        _updatingDirty = _steppingDirty = true;
     }
 
     internal void Unregister(Behaviour b)
     {
-        _behaviours.Remove(b);
-        _behavioursDirty = true;
+        var slot = b.EngineSlot >= 0 && b.EngineSlot < _behaviours.Count && _behaviours[b.EngineSlot] == b ? b.EngineSlot : _behaviours.IndexOf(b);
+        if (slot < 0) return;
+        _behaviours[slot] = null;
+        _holes++;
+        b.EngineSlot = --b.EngineListings == 0 ? -1 : _behaviours.IndexOf(b, slot + 1);
+        _updatingDirty = _steppingDirty = true;
     }
 
     // Behaviours added or removed during an update take effect from the next walk; the walk itself runs over
-    // a snapshot so structural changes never disturb it.
-    private List<Behaviour> Snapshot()
+    // a copy so structural changes never disturb it.
+    private List<Behaviour> Updating()
     {
-        if (!_behavioursDirty) return _snapshot;
-        _snapshot.Clear();
-        _snapshot.AddRange(_behaviours);
-        _behavioursDirty = false;
-        return _snapshot;
+        if (!_updatingDirty) return _updating;
+        CloseHoles();
+        _updating.Clear();
+        foreach (var b in _behaviours)
+            if (b!.Hooks.Update || !b.Started) _updating.Add(b);
+        _updatingDirty = false;
+        return _updating;
+    }
+
+    private void CloseHoles()
+    {
+        if (_holes == 0) return;
+        var kept = 0;
+        for (var i = 0; i < _behaviours.Count; i++)
+        {
+            if (_behaviours[i] is not { } b) continue;
+            if (b.EngineSlot == i) b.EngineSlot = kept;
+            _behaviours[kept++] = b;
+        }
+        _behaviours.RemoveRange(kept, _behaviours.Count - kept);
+        _holes = 0;
+    }
+
+    private List<Behaviour> Stepping()
+    {
+        if (!_steppingDirty) return _stepping;
+        CloseHoles();
+        _stepping.Clear();
+        foreach (var b in _behaviours)
+            if (b!.Hooks.FixedUpdate) _stepping.Add(b);
+        _steppingDirty = false;
+        return _stepping;
     }
 }
 

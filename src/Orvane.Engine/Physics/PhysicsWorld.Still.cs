@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Orvane.Engine.Physics;
 
 // A broad phase for many casts on a world that stands still: the circles are sorted into a grid once, and a cast
-// tries only the circles of the cells its line crosses (and every other shape), in the order the full walk
-// tries them, so it finds exactly what the full walk finds.
+// tries only the circles of the cells its line crosses (and every other shape), nearest cells first, and keeps
+// exactly the hits the full walk keeps.
 public sealed partial class PhysicsWorld
 {
     /// <summary>Side of a cell of the still grid, in world units.</summary>
@@ -14,9 +14,9 @@ public sealed partial class PhysicsWorld
     private const int MaxStillCells = 16384;
 
     private readonly List<int> _stillOthers = new();
-    private readonly List<int> _stillCandidates = new();
     private List<int>[] _stillCells = [];
     private int[] _stillSeen = [];
+    private int[] _stillRanks = [];
     private int _stillStamp;
     private bool _still;
     private float _stillRadius;
@@ -92,13 +92,19 @@ public sealed partial class PhysicsWorld
 
     private int CellY(float y) => Math.Clamp((int)MathF.Floor((y - _stillMin.Y) / StillCell), 0, _stillHeight - 1);
 
-    // The colliders a cast may meet, in the order of the full walk; false when the grid cannot answer.
-    private bool StillCandidates(Vector2 origin, Vector2 dir, float distance, float radius)
+    // The cast of a world held still: the shapes that are not circles, then the circles of the cells the line
+    // crosses, cell by cell from its start. Each hit is ranked by its distance and then by the collider's place in
+    // the full walk, so the hits kept are the ones the full walk keeps, in its order, whatever order they are met
+    // in; once every place is taken by a hit nearer than the next cell begins, the cells beyond have nothing
+    // better and the walk stops. False when the grid cannot answer.
+    private bool StillCast(Vector2 origin, float radius, Vector2 dir, float distance, int layerMask, bool includeTriggers,
+        Span<RaycastHit2D> results, ref int count)
     {
         if (!_still || radius > _stillRadius || _clock.FrameCount != _stillFrame || _collidersVersion != _stillColliders
             || dir == Vector2.Zero || !float.IsFinite(distance)) return false;
-        _stillCandidates.Clear();
-        _stillCandidates.AddRange(_stillOthers);
+        if (_stillRanks.Length < results.Length) _stillRanks = new int[Math.Max(results.Length, 2 * _stillRanks.Length)];
+        var ranks = _stillRanks.AsSpan(0, results.Length);
+        foreach (var i in _stillOthers) TryRanked(i, origin, radius, dir, distance, layerMask, includeTriggers, results, ranks, ref count);
         if (++_stillStamp == int.MaxValue)
         {
             Array.Clear(_stillSeen);
@@ -107,11 +113,7 @@ public sealed partial class PhysicsWorld
         // The cells the segment crosses, walked cell by cell from its part inside the grid.
         var gridMax = _stillMin + new Vector2(_stillWidth * StillCell, _stillHeight * StillCell);
         var end = origin + dir * distance;
-        if (!ClipToBox(origin, end, _stillMin, gridMax, out var t0, out var t1))
-        {
-            _stillCandidates.Sort();
-            return true;
-        }
+        if (!ClipToBox(origin, end, _stillMin, gridMax, out var t0, out var t1)) return true;
         var a = origin + (end - origin) * t0;
         var x = CellX(a.X);
         var y = CellY(a.Y);
@@ -130,9 +132,13 @@ public sealed partial class PhysicsWorld
             {
                 if (_stillSeen[i] == _stillStamp) continue;
                 _stillSeen[i] = _stillStamp;
-                _stillCandidates.Add(i);
+                TryRanked(i, origin, radius, dir, distance, layerMask, includeTriggers, results, ranks, ref count);
             }
-            if (MathF.Min(tMaxX, tMaxY) > tEnd) break;
+            var leave = MathF.Min(tMaxX, tMaxY);
+            if (leave > tEnd) break;
+            // A circle is filed in every cell its reach covers, so one met later touches the line only beyond
+            // where the next cell begins; a whole cell of margin leaves rounding far behind.
+            if (count == results.Length && leave > results[count - 1].Distance + StillCell) break;
             if (tMaxX < tMaxY)
             {
                 x += stepX;
@@ -145,8 +151,47 @@ public sealed partial class PhysicsWorld
             }
             if (x < 0 || y < 0 || x >= _stillWidth || y >= _stillHeight) break;
         }
-        _stillCandidates.Sort();
         return true;
+    }
+
+    // Try of the full walk for the collider at place `index`, with hits ranked as described above.
+    private void TryRanked(int index, Vector2 origin, float radius, Vector2 dir, float distance, int layerMask,
+        bool includeTriggers, Span<RaycastHit2D> results, Span<int> ranks, ref int count)
+    {
+        var c = _colliders[index];
+        if ((layerMask & c.LayerMask) == 0 || (c.IsTrigger && !includeTriggers) || !c.IsActiveAndEnabled) return;
+        if (c.IsOutOfReach(origin, dir, distance, radius)) return;
+        var closest = c.ClosestPoint(origin);
+        var gap = Vector2.Distance(closest, origin) - radius;
+        if (gap <= ContactSkin)
+        {
+            InsertRanked(results, ranks, ref count, new RaycastHit2D(c, closest, origin, -dir, 0f, 0f), index);
+            return;
+        }
+        if (!c.Sweep(origin, dir, distance, radius, out var t, out var normal)) return;
+        if (count == results.Length && !Ahead(t, index, results[count - 1].Distance, ranks[count - 1])) return;
+        var centroid = origin + dir * t;
+        var fraction = float.IsPositiveInfinity(distance) ? 0f : t / distance;
+        InsertRanked(results, ranks, ref count, new RaycastHit2D(c, centroid - normal * radius, centroid, normal, t, fraction), index);
+    }
+
+    private static bool Ahead(float distance, int rank, float otherDistance, int otherRank) =>
+        distance < otherDistance || (distance == otherDistance && rank < otherRank);
+
+    private static void InsertRanked(Span<RaycastHit2D> results, Span<int> ranks, ref int count, in RaycastHit2D hit, int rank)
+    {
+        var at = count;
+        while (at > 0 && Ahead(hit.Distance, rank, results[at - 1].Distance, ranks[at - 1])) at--;
+        if (at >= results.Length) return;
+        var last = Math.Min(count, results.Length - 1);
+        for (var j = last; j > at; j--)
+        {
+            results[j] = results[j - 1];
+            ranks[j] = ranks[j - 1];
+        }
+        results[at] = hit;
+        ranks[at] = rank;
+        if (count < results.Length) count++;
     }
 
     // The part [t0, t1] of the segment from a to b inside the box, as fractions of the segment.

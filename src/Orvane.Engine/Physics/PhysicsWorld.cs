@@ -63,14 +63,8 @@ public sealed partial class PhysicsWorld
         var dir = CastMath.SafeNormalize(direction, Vector2.Zero);
         var moving = dir != Vector2.Zero;
         var count = 0;
-        if (StillCandidates(origin, dir, distance, radius))
-        {
-            foreach (var i in _stillCandidates) Try(_colliders[i], origin, radius, dir, moving, distance, layerMask, includeTriggers, results, ref count);
-        }
-        else
-        {
-            for (var i = 0; i < _colliders.Count; i++) Try(_colliders[i], origin, radius, dir, moving, distance, layerMask, includeTriggers, results, ref count);
-        }
+        if (StillCast(origin, radius, dir, distance, layerMask, includeTriggers, results, ref count)) return count;
+        for (var i = 0; i < _colliders.Count; i++) Try(_colliders[i], origin, radius, dir, moving, distance, layerMask, includeTriggers, results, ref count);
         return count;
     }
 

@@ -68,8 +68,12 @@ public class ColliderPlacementTests
         Assert.Equal(offset <= 0.6f + PhysicsWorld.ContactSkin, physics.CircleCast(new Vector2(10f, 30f), 0.1f, Vector2.Zero, 0f, mask, out _));
     }
 
-    [Fact]
-    public void Casts_on_a_world_held_still_find_the_same_hits_in_the_same_order_as_the_full_walk()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(16)]
+    public void Casts_on_a_world_held_still_find_the_same_hits_in_the_same_order_as_the_full_walk(int room)
     {
         var scene = new CastScene();
         var physics = scene.Engine.Physics;
@@ -82,12 +86,19 @@ public class ColliderPlacementTests
         var held = new List<string>();
         void Casts(List<string> into)
         {
-            var hits = new RaycastHit2D[5];
+            var hits = new RaycastHit2D[room];
             for (var i = 0; i <= 200; i++)
             {
                 var angle = 0.2f + 2.74f * i / 200f;
                 var origin = new Vector2(0f, -4f + (i % 3) * 0.7f);
                 var n = physics.CircleCast(origin, 0.1f, new Vector2(MathF.Cos(angle), MathF.Sin(angle)), 100f, mask, hits);
+                into.Add(string.Join(" ", hits.Take(n).Select(h => $"{h.Collider.Node.Name}@{h.Distance:R}")));
+            }
+            // Straight up between the two bubbles either side of the line in the odd rows: hits at equal distances,
+            // which keep the order the bubbles were enabled in.
+            for (var x = -0.6f; x <= 0.61f; x += 0.3f)
+            {
+                var n = physics.CircleCast(new Vector2(x, -4f), 0.1f, Vector2.UnitY, 100f, mask, hits);
                 into.Add(string.Join(" ", hits.Take(n).Select(h => $"{h.Collider.Node.Name}@{h.Distance:R}")));
             }
         }

@@ -28,7 +28,11 @@ public sealed class ShotPlanner
     private readonly HashSet<Bubble> _members = new(ReferenceEqualityComparer.Instance);
     private readonly List<Bubble> _neighbours = new(6);
     private readonly Stack<Bubble> _stack = new();
+    private readonly List<(int Row, int Column, Bubble? Was)> _changes = new();
     private BubbleShooter.Level _copy = new(0, 0);
+    private BubbleShooter.Level? _copiedBoard;
+    private long _copiedFrame = -1;
+    private int _copiedRows;
     private bool[] _reached = [];
     private long _judgedFrame = -1;
     private long _heldFrame = -1;
@@ -61,6 +65,7 @@ public sealed class ShotPlanner
         if (frame != _heldFrame)
         {
             _level.Host.Engine.Physics.HoldStill(ShotPath.CastRadius);
+            _level.Logic.HoldBoardStill();
             _heldFrame = frame;
         }
         var topLine = _path.Compute(origin, direction, false, _points);
@@ -108,11 +113,29 @@ public sealed class ShotPlanner
     private double JudgeAfresh(ColorBubbleType color, EmptyTileInfo tile)
     {
         var copy = CopyBoard(tile.Row);
+        try
+        {
+            return JudgeOn(copy, color, tile);
+        }
+        finally
+        {
+            // Put the copy back as the board stands, for the next judgement of the frame.
+            for (var i = _changes.Count - 1; i >= 0; i--)
+            {
+                var (row, column, was) = _changes[i];
+                copy.Tiles[row][column] = was;
+            }
+            _changes.Clear();
+        }
+    }
+
+    private double JudgeOn(BubbleShooter.Level copy, ColorBubbleType color, EmptyTileInfo tile)
+    {
         var probe = _probe;
         probe.Type = color;
         probe.Row = tile.Row;
         probe.Column = tile.Column;
-        copy.Tiles[tile.Row][tile.Column] = probe;
+        Change(copy, tile.Row, tile.Column, probe);
         var group = _group;
         group.Clear();
         _members.Clear();
@@ -129,7 +152,7 @@ public sealed class ShotPlanner
             foreach (var b in group)
             {
                 if (b != probe && GameLogic.IsProtected(b)) continue;
-                copy.Tiles[b.Row][b.Column] = null;
+                Change(copy, b.Row, b.Column, null);
                 popped++;
             }
             var falling = CountFalling(copy);
@@ -142,6 +165,13 @@ public sealed class ShotPlanner
             if (n is ColorBubble cb && cb.Matches(color)) same++;
         // Building towards a group is good; hanging low grows the board towards the launcher.
         return 0.8 * same - 0.08 * tile.Row + 0.5 * boosters - (same == 0 ? 1 : 0);
+    }
+
+    private void Change(BubbleShooter.Level copy, int row, int column, Bubble? to)
+    {
+        var cells = copy.Tiles[row];
+        _changes.Add((row, column, cells[column]));
+        cells[column] = to;
     }
 
     // The bubbles no longer held from the top row: every live bubble that no chain of neighbours links to a
@@ -181,26 +211,39 @@ public sealed class ShotPlanner
         return live - held;
     }
 
-    // One grid kept for every judgement, filled with the same bubbles as the level's (and one more row when the
-    // landing is below the last), so a probe and the removal of a group can be tried without touching the level.
+    // One grid kept for every judgement, filled with the same bubbles as the level's once a frame (and one more
+    // row when the landing is below the last), so a probe and the removal of a group can be tried without
+    // touching the level; each judgement puts back what it changed.
     private BubbleShooter.Level CopyBoard(int landingRow)
     {
         var board = _level.Board;
         var copy = _copy;
-        var rows = Math.Max(board.Rows, landingRow + 1);
+        var frame = _level.Host.Engine.Clock.FrameCount;
         if (copy.Columns != board.Columns)
         {
             copy = _copy = new BubbleShooter.Level(0, board.Columns);
+            _copiedBoard = null;
         }
+        if (frame != _copiedFrame || !ReferenceEquals(board, _copiedBoard) || board.Rows != _copiedRows)
+        {
+            if (copy.Tiles.Count > board.Rows) copy.Tiles.RemoveRange(board.Rows, copy.Tiles.Count - board.Rows);
+            while (copy.Tiles.Count < board.Rows) copy.AddBottomRow();
+            copy.Rows = board.Rows;
+            for (var r = 0; r < board.Rows; r++)
+            {
+                var row = copy.Tiles[r];
+                for (var c = 0; c < copy.width; c++)
+                    row[c] = board.GetTile(r, c);
+            }
+            _copiedFrame = frame;
+            _copiedBoard = board;
+            _copiedRows = board.Rows;
+        }
+        // Rows below the board's are empty, as the board's would be.
+        var rows = Math.Max(board.Rows, landingRow + 1);
         while (copy.Tiles.Count < rows) copy.AddBottomRow();
         if (copy.Tiles.Count > rows) copy.Tiles.RemoveRange(rows, copy.Tiles.Count - rows);
         copy.Rows = rows;
-        for (var r = 0; r < rows; r++)
-        {
-            var row = copy.Tiles[r];
-            for (var c = 0; c < copy.width; c++)
-                row[c] = board.GetTile(r, c);
-        }
         return copy;
     }
 }

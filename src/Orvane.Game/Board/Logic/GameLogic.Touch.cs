@@ -106,6 +106,7 @@ public partial class GameLogic
 
     private Bubble? NearestBubble(Vector2 point)
     {
+        if (IsHeldStill()) return NearestHeldBubble(point);
         Bubble? best = null;
         var bestDistance = float.PositiveInfinity;
         for (var r = 0; r < level!.Rows; r++)
@@ -154,4 +155,115 @@ public partial class GameLogic
         tilePositions is { } table && row < table.Count && column < table[row].Count
             ? table[row][column]
             : LevelUtils.CalculatePosition(level!, _screenLayoutInfo, row, column);
+
+    // The board as it stood when a caller asked to hold it still: its live bubbles in scan order (row by row) with
+    // their places, and each row's first bubble and the span of its bubbles' heights.
+    private Bubble[] _heldBubbles = [];
+    private Vector2[] _heldAt = [];
+    private int[] _heldRowStart = [];
+    private float[] _heldRowLow = [];
+    private float[] _heldRowHigh = [];
+    private Level? _heldLevel;
+    private int _heldRows;
+    private long _heldFrame = -1;
+
+    /// <summary>
+    /// Tells the logic that neither the board nor any of its bubbles will change until the next frame, so the
+    /// landing queries asked meanwhile (<see cref="GetTouchedBubbleAtPoint"/>) may use a copy of the bubbles' places
+    /// made now; their answers stay exactly those of the board itself. A frame run ends the hold by itself; a
+    /// board changed within the frame is a fault of the caller.
+    /// </summary>
+    public void HoldBoardStill()
+    {
+        _heldFrame = -1;
+        if (level is null) return;
+        var rows = level.Rows;
+        var cells = rows * level.width;
+        if (_heldBubbles.Length < cells)
+        {
+            _heldBubbles = new Bubble[cells];
+            _heldAt = new Vector2[cells];
+        }
+        if (_heldRowStart.Length < rows + 1)
+        {
+            _heldRowStart = new int[rows + 1];
+            _heldRowLow = new float[rows];
+            _heldRowHigh = new float[rows];
+        }
+        var n = 0;
+        for (var r = 0; r < rows; r++)
+        {
+            _heldRowStart[r] = n;
+            var low = float.PositiveInfinity;
+            var high = float.NegativeInfinity;
+            for (var c = 0; c < level.width; c++)
+            {
+                if (level.GetTile(r, c) is not { } b) continue;
+                var at = b.Node.Position;
+                if (!float.IsFinite(at.X) || !float.IsFinite(at.Y)) return;
+                _heldBubbles[n] = b;
+                _heldAt[n++] = at;
+                low = MathF.Min(low, at.Y);
+                high = MathF.Max(high, at.Y);
+            }
+            _heldRowLow[r] = low;
+            _heldRowHigh[r] = high;
+        }
+        _heldRowStart[rows] = n;
+        _heldLevel = level;
+        _heldRows = rows;
+        _heldFrame = Engine.Clock.FrameCount;
+    }
+
+    private bool IsHeldStill() =>
+        _heldFrame >= 0 && _heldFrame == Engine.Clock.FrameCount && ReferenceEquals(_heldLevel, level) && _heldRows == level!.Rows;
+
+    // The nearest bubble of the full scan, found from the held copy: the rows whose heights cannot come as near as a
+    // bubble already known are passed over, which keeps the first of the nearest in scan order.
+    private Bubble? NearestHeldBubble(Vector2 point)
+    {
+        var rows = _heldRows;
+        // A first bound: the nearest bubble of the row that comes nearest in height.
+        var bound = float.PositiveInfinity;
+        var closestRow = -1;
+        var closestFloor = float.PositiveInfinity;
+        for (var r = 0; r < rows; r++)
+        {
+            if (_heldRowStart[r] == _heldRowStart[r + 1]) continue;
+            var floor = RowFloor(r, point.Y);
+            if (floor < closestFloor)
+            {
+                closestFloor = floor;
+                closestRow = r;
+            }
+        }
+        if (closestRow < 0) return null;
+        for (var i = _heldRowStart[closestRow]; i < _heldRowStart[closestRow + 1]; i++)
+            bound = MathF.Min(bound, Vector2.DistanceSquared(_heldAt[i], point));
+        Bubble? best = null;
+        var bestDistance = float.PositiveInfinity;
+        for (var r = 0; r < rows; r++)
+        {
+            var start = _heldRowStart[r];
+            var end = _heldRowStart[r + 1];
+            if (start == end || RowFloor(r, point.Y) > bound) continue;
+            for (var i = start; i < end; i++)
+            {
+                var d = Vector2.DistanceSquared(_heldAt[i], point);
+                if (d < bestDistance)
+                {
+                    bestDistance = d;
+                    best = _heldBubbles[i];
+                }
+            }
+        }
+        return best;
+    }
+
+    // No bubble of row r is nearer the height y than this (squared), with a margin far beyond rounding.
+    private float RowFloor(int r, float y)
+    {
+        var gap = MathF.Max(0f, MathF.Max(_heldRowLow[r] - y, y - _heldRowHigh[r]) - 1e-3f);
+        return gap * gap;
+    }
 }

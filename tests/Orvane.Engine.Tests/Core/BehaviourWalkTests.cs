@@ -1,0 +1,121 @@
+using Orvane.Engine.Core;
+using Orvane.Engine.Timing;
+
+namespace Orvane.Engine.Tests.Core;
+
+public class BehaviourWalkTests
+{
+    private sealed class Log
+    {
+        public readonly List<string> Lines = new();
+
+        public string Take()
+        {
+            var text = string.Join(", ", Lines);
+            Lines.Clear();
+            return text;
+        }
+    }
+
+    private abstract class Probe : Behaviour
+    {
+        public Log Log = null!;
+        public string Name = "";
+    }
+
+    // Every hook of its own.
+    private sealed class Full : Probe
+    {
+        protected internal override void Start() => Log.Lines.Add("start " + Name);
+        protected internal override void Update() => Log.Lines.Add("update " + Name);
+        protected internal override void FixedUpdate() => Log.Lines.Add("fixed " + Name);
+    }
+
+    // Only a physics callback: it still has to be started by the update walk before its first call.
+    private sealed class FixedOnly : Probe
+    {
+        protected internal override void FixedUpdate() => Log.Lines.Add("fixed " + Name);
+    }
+
+    private sealed class StartOnly : Probe
+    {
+        protected internal override void Start() => Log.Lines.Add("start " + Name);
+    }
+
+    private sealed class Plain : Probe;
+
+    private static T Add<T>(GameEngine engine, Log log, string name, Node? parent = null) where T : Probe, new()
+    {
+        var b = engine.CreateNode(name, parent).AddComponent<T>();
+        b.Log = log;
+        b.Name = name;
+        return b;
+    }
+
+    private static void Frame(GameEngine engine) => engine.Step(GameClock.FixedDeltaTime);
+
+    [Fact]
+    public void Hooks_run_in_attach_order_through_removals_additions_and_switched_off_subtrees()
+    {
+        var engine = new GameEngine();
+        var log = new Log();
+        var a = Add<Full>(engine, log, "a");
+        Add<FixedOnly>(engine, log, "b");
+        var c = Add<StartOnly>(engine, log, "c");
+        Add<Plain>(engine, log, "p");
+        var d = Add<Full>(engine, log, "d");
+        var late = engine.CreateNode("late");
+        late.SetActive(false);
+        Add<FixedOnly>(engine, log, "f", late);
+
+        Frame(engine);
+        Assert.Equal("start a, update a, start c, start d, update d, fixed a, fixed b, fixed d", log.Take());
+        Frame(engine);
+        Assert.Equal("update a, update d, fixed a, fixed b, fixed d", log.Take());
+
+        // Taking behaviours away keeps the others in their order; one added later comes last.
+        a.Node.RemoveComponent(a);
+        c.Node.Destroy();
+        var e = Add<Full>(engine, log, "e");
+        Assert.Equal(5, engine.BehaviourCount);
+        Frame(engine);
+        Assert.Equal("update d, start e, update e, fixed b, fixed d, fixed e", log.Take());
+
+        // A switched-off subtree is passed over; switched on, a behaviour never started is started and runs.
+        d.Node.SetActive(false);
+        late.SetActive(true);
+        Frame(engine);
+        Assert.Equal("update e, fixed b, fixed f, fixed e", log.Take());
+        d.Node.SetActive(true);
+        e.Enabled = false;
+        Frame(engine);
+        Assert.Equal("update d, fixed b, fixed d, fixed f", log.Take());
+    }
+
+    [Fact]
+    public void A_behaviour_added_during_an_update_joins_from_the_next_walk()
+    {
+        var engine = new GameEngine();
+        var log = new Log();
+        var spawner = engine.CreateNode("spawner").AddComponent(new Spawner(() => Add<Full>(engine, log, "n")));
+        Frame(engine);
+        // The new behaviour misses the update walk it was added in, then runs in the physics walk that follows:
+        // it is not started yet there, so nothing runs until the next frame's update walk starts it.
+        Assert.Equal("", log.Take());
+        Frame(engine);
+        Assert.Equal("start n, update n, fixed n", log.Take());
+        Assert.True(spawner.Spawned);
+    }
+
+    private sealed class Spawner(Action spawn) : Behaviour
+    {
+        public bool Spawned;
+
+        protected internal override void Update()
+        {
+            if (Spawned) return;
+            Spawned = true;
+            spawn();
+        }
+    }
+}
