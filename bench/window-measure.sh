@@ -154,13 +154,9 @@ elif [[ -x "$peer" ]]; then
   win=$(xdotool search --pid "$pid" 2>/dev/null | tail -1 || true)
   if [[ -n "$win" ]]; then xdotool windowactivate --sync "$win" 2>/dev/null || xdotool windowfocus --sync "$win" || true; fi
   xdotool mousemove 320 240
-  # The keys reach it when its picture stands still on its own and changes while a key is held.
-  a=$(xwd -root -silent | md5sum); sleep 0.5; b=$(xwd -root -silent | md5sum)
-  xdotool keydown Left; sleep 0.5; xdotool keyup Left
-  c=$(xwd -root -silent | md5sum)
-  if [[ "$a" != "$b" ]]; then say "peer aiming: its picture changes by itself; whether the keys reach it is not known"
-  elif [[ "$b" == "$c" ]]; then say "peer aiming: the held key did not change its picture (the keys do not reach it)"
-  else say "peer aiming: the held key turns its launcher (the keys reach it)"; fi
+  # The keys reach it when its window has the focus (it turns its launcher then; its picture also moves by itself).
+  if [[ -n "$win" && "$(xdotool getwindowfocus 2>/dev/null)" == "$win" ]]; then say "peer aiming: its window has the keyboard focus"
+  else say "peer aiming: its window does not have the keyboard focus (the keys may not reach it)"; fi
   ( end=$(( $(date +%s) + seconds + 1 ))
     while [[ $(date +%s) -lt $end ]]; do
       xdotool keydown Left; sleep 1; xdotool keyup Left

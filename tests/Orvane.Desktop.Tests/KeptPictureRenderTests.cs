@@ -67,8 +67,13 @@ public sealed class KeptPictureRenderTests(GraphicsFixture gpu) : IDisposable
         Assert.True(reused >= 6, $"only {reused} of {compared} aiming frames were drawn over a kept picture");
         Assert.InRange(kept.Renderer.KeptItems, RendererMin, kept.Renderer.DrawnItems - 1);
 
+        // The same frame again (a still screen redrawn): the picture is drawn whole and the kept one given back.
+        Compare("unchanged");
+        Assert.Equal(0, kept.Renderer.KeptItems);
+        Assert.Equal(reused, kept.Renderer.FramesFromKeptPicture);
+
         // The shot lands and pops: the board under the kept part changes, and later frames show it.
-        Aim(106);
+        for (var angle = 100.0; angle <= 106.0; angle += 3) Aim(angle);
         host.Release();
         for (var i = 0; i < 12; i++)
         {

@@ -50,7 +50,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     public bool KeepsStillPart { get; set; } = true;
 
     /// <summary>How many leading items the kept picture holds; 0 when none is kept.</summary>
-    public int KeptItems => _kept is null ? 0 : _keptItems;
+    public int KeptItems => _keptItems;
 
     /// <summary>Items in the last frame drawn.</summary>
     public int DrawnItems => Math.Max(_lastCount, 0);
@@ -137,30 +137,44 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     }
 
     // Answers whether this frame starts from the kept picture. The picture is (re)made when two changes in a row
-    // began at the same item: what comes before that item has stayed the same and is likely to stay so.
+    // began at the same item: what comes before that item has stayed the same and is likely to stay so. A frame
+    // that is the same as the last one drawn (the window redraws a still screen only now and then) gives the
+    // picture back: a still screen keeps no second copy of itself.
     private bool ChooseKeptPicture(int count, RenderList list, Camera2D camera)
     {
-        if (_kept is not null && _keptItems > 0 && _keptItems <= count && KeyOf(_keptItems) == _keptKey)
+        var firstChange = FirstChange(count);
+        var changed = firstChange < Math.Max(count, _lastCount);
+        if (!changed)
+        {
+            DropKeptPicture();
+            return false;
+        }
+        if (_kept is not null && _keptItems <= count && KeyOf(_keptItems) == _keptKey)
         {
             _keptReused = true;
             return true;
         }
 
-        var firstChange = FirstChange(count);
-        var changed = firstChange < Math.Max(count, _lastCount);
-        if (changed && firstChange != _lastFirstChange) _wastedPictures = 0;
-        var steady = changed && firstChange == _lastFirstChange && firstChange >= MinKeptItems && firstChange < count;
-        if (changed) _lastFirstChange = firstChange;
+        if (firstChange != _lastFirstChange) _wastedPictures = 0;
+        var steady = firstChange == _lastFirstChange && firstChange >= MinKeptItems && firstChange < count;
+        _lastFirstChange = firstChange;
         // Something before the split that changes every frame makes each kept picture useless the frame after
         // it was made: after two of those no more are made until the changes begin somewhere else.
-        if (_kept is not null && _keptItems > 0)
+        if (_kept is not null) _wastedPictures = _keptReused ? 0 : _wastedPictures + 1;
+        if (!steady || _wastedPictures >= 2)
         {
-            _wastedPictures = _keptReused ? 0 : _wastedPictures + 1;
-            _keptItems = 0;
+            DropKeptPicture();
+            return false;
         }
-        if (!steady || _wastedPictures >= 2) return false;
         MakeKeptPicture(list, camera, firstChange);
         return true;
+    }
+
+    private void DropKeptPicture()
+    {
+        _kept?.Dispose();
+        _kept = null;
+        _keptItems = 0;
     }
 
     private int FirstChange(int count)
@@ -184,7 +198,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     {
         if (_kept is null || _kept.Width != Viewport.Width || _kept.Height != Viewport.Height)
         {
-            _kept?.Dispose();
+            DropKeptPicture();
             _kept = new RenderTarget2D(_device, Viewport.Width, Viewport.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         }
         RenderTarget2D? bound = null;
