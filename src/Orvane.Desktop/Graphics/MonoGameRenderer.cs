@@ -263,7 +263,13 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     private void DrawImage(in RenderItem item, NMatrix m)
     {
         var sprite = item.Sprite;
-        var texture = (sprite?.Texture as MonoGameTexture)?.Texture ?? _white;
+        var texture = _white;
+        if (sprite?.Texture is MonoGameTexture loaded)
+        {
+            // A picture that could not be decoded leaves its place empty.
+            if (loaded.Texture is not { } decoded) return;
+            texture = decoded;
+        }
         var src = sprite is null ? new Rectangle(0, 0, 1, 1) : new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
         var color = ToXna(item.Color);
         var rect = item.Rect;
