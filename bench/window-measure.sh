@@ -4,7 +4,7 @@
 # process start to the first picture. With a frozen-bubble install beside it, the same figures for that game
 # (its menu and a game in progress) are taken in the same X server for comparison.
 #
-#   bench/window-measure.sh [--build debug|publish] [--seconds N] [--out DIR]
+#   bench/window-measure.sh [--build debug|publish] [--seconds N] [--out DIR] [--only "map level315 aiming start peer"]
 #
 # --build debug runs bin/Debug from `dotnet build`; --build publish (the default) runs the ReadyToRun build
 # that bench/publish-desktop.sh makes. Figures go to stdout and to DIR/figures.txt.
@@ -19,6 +19,7 @@ while [[ $# -gt 0 ]]; do
     --build) build="$2"; shift 2 ;;
     --seconds) seconds="$2"; shift 2 ;;
     --out) out="$2"; shift 2 ;;
+    --only) only="$2"; shift 2 ;;
     --inner) inner=1; shift ;;
     *) echo "unknown option $1" >&2; exit 2 ;;
   esac
@@ -31,7 +32,7 @@ if [[ -z "${inner:-}" ]]; then
     (cd "$here" && dotnet build src/Orvane.Desktop -v q -nologo >/dev/null)
   fi
   mkdir -p "$out"
-  exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" --inner --build "$build" --seconds "$seconds" --out "$out"
+  exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" --inner --build "$build" --seconds "$seconds" --out "$out" --only "${only:-}"
 fi
 
 export LIBGL_ALWAYS_SOFTWARE=1
@@ -44,6 +45,8 @@ tck=$(getconf CLK_TCK)
 figures="$out/figures.txt"
 : >"$figures"
 say() { echo "$*" | tee -a "$figures"; }
+# Whether a part is measured: all of them unless --only names some.
+part() { [[ -z "${only:-}" || " $only " == *" $1 "* ]]; }
 
 # utime + stime of a process, in clock ticks.
 ticks() { sed 's/^.*) //' "/proc/$1/stat" | awk '{ print $12 + $13 }'; }
@@ -76,6 +79,7 @@ seed() {
 # Starts the game with a script, waits for its "state:" line, lets the screen settle, then measures.
 run_game() {
   local name=$1 script=$2; shift 2
+  part "$name" || return 0
   local dir log pid
   dir=$(seed "$name"); log="$out/$name.out"
   "${game[@]}" --data-dir "$dir" --script "$script" "$@" >"$log" 2>&1 &
@@ -111,6 +115,7 @@ first_picture() {
   echo "?"
 }
 for i in 1 2 3; do
+  part start || break
   dir=$(seed "start$i")
   start=$(date +%s%N)
   "${game[@]}" --data-dir "$dir" --script "waitfor ProcedureMenu; wait 120" >"$out/start$i.out" 2>&1 &
@@ -122,7 +127,9 @@ done
 
 # The other game, when installed: its first picture (the screen stops being blank), its menu and a game.
 peer=/usr/games/frozen-bubble
-if [[ -x "$peer" ]]; then
+if ! part peer; then
+  :
+elif [[ -x "$peer" ]]; then
   for i in 1 2 3; do
     start=$(date +%s%N)
     "$peer" --no-sound --no-fullscreen >/dev/null 2>&1 &
@@ -135,12 +142,21 @@ if [[ -x "$peer" ]]; then
     stop "$pid"
   done
   sleep 1
+  # A window manager gives the other game's window the keyboard focus; without one the held keys may never
+  # reach it (it then only waits, and its aiming figure is that of a still game).
+  wm=
+  if command -v openbox >/dev/null; then openbox >/dev/null 2>&1 & wm=$!; sleep 1; fi
   "$peer" --no-sound --no-fullscreen --solo --level 1 >"$out/peer-game.out" 2>&1 &
   pid=$!
   sleep 6
   say "peer game: cpu $(cpu "$pid") % over ${seconds} s; $(mem "$pid")"
-  # Aiming: the arrow keys held in turn, a second each way (the pointer over the window gives it the keys).
+  # Aiming: the arrow keys held in turn, a second each way, into the focused window.
+  win=$(xdotool search --pid "$pid" 2>/dev/null | tail -1 || true)
+  if [[ -n "$win" ]]; then xdotool windowactivate --sync "$win" 2>/dev/null || xdotool windowfocus --sync "$win" || true; fi
   xdotool mousemove 320 240
+  # The keys reach it when its window has the focus (it turns its launcher then; its picture also moves by itself).
+  if [[ -n "$win" && "$(xdotool getwindowfocus 2>/dev/null)" == "$win" ]]; then say "peer aiming: its window has the keyboard focus"
+  else say "peer aiming: its window does not have the keyboard focus (the keys may not reach it)"; fi
   ( end=$(( $(date +%s) + seconds + 1 ))
     while [[ $(date +%s) -lt $end ]]; do
       xdotool keydown Left; sleep 1; xdotool keyup Left
@@ -150,6 +166,7 @@ if [[ -x "$peer" ]]; then
   say "peer aiming: cpu $(cpu "$pid") % over ${seconds} s; $(mem "$pid")"
   wait "$keys" 2>/dev/null || true
   stop "$pid"
+  [[ -n "$wm" ]] && stop "$wm"
 else
   say "peer: $peer is not installed"
 fi

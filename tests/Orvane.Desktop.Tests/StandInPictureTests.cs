@@ -16,7 +16,7 @@ public sealed class StandInPictureTests(GraphicsFixture gpu)
 
     private static XColor Pixel(Engine.Rendering.Sprite sprite, int x, int y)
     {
-        var texture = Assert.IsType<MonoGameTexture>(sprite.Texture).Texture;
+        var texture = Assert.IsType<MonoGameTexture>(sprite.Texture).Texture!;
         var data = new XColor[texture.Width * texture.Height];
         texture.GetData(data);
         return data[y * texture.Width + x];

@@ -15,14 +15,33 @@ public static class FrameSignature
         hash.Add(viewportWidth);
         hash.Add(viewportHeight);
         hash.Add(list.World.Length);
-        foreach (ref readonly var item in list.World) Add(ref hash, in item);
+        foreach (ref readonly var item in list.World) hash.Add(Of(in item));
         hash.Add(list.Canvas.Length);
-        foreach (ref readonly var item in list.Canvas)
-        {
-            Add(ref hash, in item);
-            if (item.Canvas is { } canvas) hash.Add(canvas.CanvasToScreenMatrix);
-        }
+        foreach (ref readonly var item in list.Canvas) hash.Add(Of(in item));
         return hash.ToHashCode();
+    }
+
+    /// <summary>A digest of one item: everything about it that shows, and for a canvas item where its canvas puts it.</summary>
+    public static int Of(in RenderItem item)
+    {
+        var hash = new HashCode();
+        Add(ref hash, in item);
+        if (item.Canvas is { } canvas) hash.Add(canvas.CanvasToScreenMatrix);
+        return hash.ToHashCode();
+    }
+
+    /// <summary>
+    /// Fills <paramref name="digests"/> with the digest of every item in drawing order (the world, then the
+    /// canvases), growing it when it is too short; answers the number of items.
+    /// </summary>
+    public static int Fill(RenderList list, ref int[] digests)
+    {
+        var count = list.World.Length + list.Canvas.Length;
+        if (digests.Length < count) digests = new int[Math.Max(count, digests.Length * 2)];
+        var i = 0;
+        foreach (ref readonly var item in list.World) digests[i++] = Of(in item);
+        foreach (ref readonly var item in list.Canvas) digests[i++] = Of(in item);
+        return count;
     }
 
     private static void Add(ref HashCode hash, in RenderItem item)

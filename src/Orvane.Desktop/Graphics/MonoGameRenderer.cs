@@ -42,33 +42,184 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     /// <summary>The letterboxed game area in pixels of the current render target.</summary>
     public Rectangle Viewport { get; set; } = new(0, 0, 1080, 1920);
 
+    /// <summary>
+    /// Whether the part of the picture that stayed the same over the last changes is kept in a render target
+    /// and copied, so a frame in which only something drawn late moved (the aim line, the launcher, the HUD)
+    /// draws just the copy and what comes after it.
+    /// </summary>
+    public bool KeepsStillPart { get; set; } = true;
+
+    /// <summary>How many leading items the kept picture holds; 0 when none is kept.</summary>
+    public int KeptItems => _keptItems;
+
+    /// <summary>Items in the last frame drawn.</summary>
+    public int DrawnItems => Math.Max(_lastCount, 0);
+
+    /// <summary>Frames drawn from the kept picture since the renderer was made.</summary>
+    public int FramesFromKeptPicture { get; private set; }
+
+    /// <summary>The fewest leading items worth keeping in a picture of their own.</summary>
+    public const int MinKeptItems = 8;
+
+    private int[] _digests = new int[256];
+    private int[] _lastDigests = new int[256];
+    private int _lastCount = -1;
+    private int _lastFirstChange = -1;
+    private RenderTarget2D? _kept;
+    private int _keptItems;
+    private int _keptKey;
+    private Rectangle _area;
+    private bool _keptReused;
+    private int _wastedPictures;
+
     public void Draw(RenderList list, Camera2D camera)
     {
-        _device.Viewport = new Viewport(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
+        var count = FrameSignature.Fill(list, ref _digests);
+        var useKept = KeepsStillPart && ChooseKeptPicture(count, list, camera);
+        RememberDigests(count);
+
+        var pp = _device.PresentationParameters;
+        var full = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
         // The bound targets are read into an array kept for it: asking the device for a new one each frame allocates.
         if (_device.RenderTargetCount > 0)
         {
             _device.GetRenderTargets(_targets);
-            if (_targets[0].RenderTarget is Texture2D target) _device.Viewport = new Viewport(0, 0, target.Width, target.Height);
+            if (_targets[0].RenderTarget is Texture2D target) full = new Viewport(0, 0, target.Width, target.Height);
             Array.Clear(_targets);
         }
+        _device.Viewport = full;
         _device.Clear(XColor.Black);
         _device.Viewport = new Viewport(Viewport);
+        _area = Viewport;
 
-        Begin(clipped: false);
-        _batch.Draw(_white, new Rectangle(0, 0, Viewport.Width, Viewport.Height), ToXna(BackgroundColor));
-
-        var worldToScreen = camera.WorldToScreenMatrix;
-        foreach (ref readonly var item in list.World) DrawItem(in item, item.Transform * worldToScreen);
-
-        foreach (ref readonly var item in list.Canvas)
+        var from = 0;
+        if (useKept)
         {
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+            _batch.Draw(_kept, new Rectangle(0, 0, Viewport.Width, Viewport.Height), XColor.White);
+            _batch.End();
+            from = _keptItems;
+            FramesFromKeptPicture++;
+        }
+        Begin(clipped: false);
+        if (!useKept) _batch.Draw(_white, new Rectangle(0, 0, Viewport.Width, Viewport.Height), ToXna(BackgroundColor));
+        DrawItems(list, camera, from, count);
+        _batch.End();
+    }
+
+    // Items from..to (exclusive) in drawing order: the world through the camera, then the canvases.
+    private void DrawItems(RenderList list, Camera2D camera, int from, int to)
+    {
+        var world = list.World;
+        var worldToScreen = camera.WorldToScreenMatrix;
+        for (var i = from; i < Math.Min(to, world.Length); i++) DrawItem(in world[i], world[i].Transform * worldToScreen);
+
+        var canvas = list.Canvas;
+        for (var i = Math.Max(from - world.Length, 0); i < to - world.Length; i++)
+        {
+            ref readonly var item = ref canvas[i];
             if (item.Canvas is null) continue;
             var canvasToScreen = item.Canvas.CanvasToScreenMatrix;
             if (!SetClip(in item, canvasToScreen)) continue;
             DrawItem(in item, item.Transform * canvasToScreen);
         }
+    }
+
+    // The key of the picture made of the first n items: the area's size, the colour behind them and their digests.
+    private int KeyOf(int n)
+    {
+        var hash = new HashCode();
+        hash.Add(Viewport.Width);
+        hash.Add(Viewport.Height);
+        hash.Add(BackgroundColor);
+        for (var i = 0; i < n; i++) hash.Add(_digests[i]);
+        return hash.ToHashCode();
+    }
+
+    // Answers whether this frame starts from the kept picture. The picture is (re)made when two changes in a row
+    // began at the same item: what comes before that item has stayed the same and is likely to stay so. A frame
+    // that is the same as the last one drawn (the window redraws a still screen only now and then) gives the
+    // picture back: a still screen keeps no second copy of itself.
+    private bool ChooseKeptPicture(int count, RenderList list, Camera2D camera)
+    {
+        var firstChange = FirstChange(count);
+        var changed = firstChange < Math.Max(count, _lastCount);
+        if (!changed)
+        {
+            DropKeptPicture();
+            return false;
+        }
+        if (_kept is not null && _keptItems <= count && KeyOf(_keptItems) == _keptKey)
+        {
+            _keptReused = true;
+            return true;
+        }
+
+        if (firstChange != _lastFirstChange) _wastedPictures = 0;
+        var steady = firstChange == _lastFirstChange && firstChange >= MinKeptItems && firstChange < count;
+        _lastFirstChange = firstChange;
+        // Something before the split that changes every frame makes each kept picture useless the frame after
+        // it was made: after two of those no more are made until the changes begin somewhere else.
+        if (_kept is not null) _wastedPictures = _keptReused ? 0 : _wastedPictures + 1;
+        if (!steady || _wastedPictures >= 2)
+        {
+            DropKeptPicture();
+            return false;
+        }
+        MakeKeptPicture(list, camera, firstChange);
+        return true;
+    }
+
+    private void DropKeptPicture()
+    {
+        _kept?.Dispose();
+        _kept = null;
+        _keptItems = 0;
+    }
+
+    private int FirstChange(int count)
+    {
+        if (_lastCount < 0) return 0;
+        var n = Math.Min(count, _lastCount);
+        for (var i = 0; i < n; i++)
+            if (_digests[i] != _lastDigests[i]) return i;
+        return n;
+    }
+
+    private void RememberDigests(int count)
+    {
+        if (_lastDigests.Length < count) _lastDigests = new int[_digests.Length];
+        Array.Copy(_digests, _lastDigests, count);
+        _lastCount = count;
+    }
+
+    // Draws the first n items into the kept picture, leaving the bound targets as they were.
+    private void MakeKeptPicture(RenderList list, Camera2D camera, int n)
+    {
+        if (_kept is null || _kept.Width != Viewport.Width || _kept.Height != Viewport.Height)
+        {
+            DropKeptPicture();
+            _kept = new RenderTarget2D(_device, Viewport.Width, Viewport.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        }
+        RenderTarget2D? bound = null;
+        if (_device.RenderTargetCount > 0)
+        {
+            _device.GetRenderTargets(_targets);
+            bound = _targets[0].RenderTarget as RenderTarget2D;
+            Array.Clear(_targets);
+        }
+        _device.SetRenderTarget(_kept);
+        _device.Viewport = new Viewport(0, 0, _kept.Width, _kept.Height);
+        _device.Clear(XColor.Black);
+        _area = new Rectangle(0, 0, _kept.Width, _kept.Height);
+        Begin(clipped: false);
+        _batch.Draw(_white, new Rectangle(0, 0, Viewport.Width, Viewport.Height), ToXna(BackgroundColor));
+        DrawItems(list, camera, 0, n);
         _batch.End();
+        _device.SetRenderTarget(bound);
+        _keptItems = n;
+        _keptKey = KeyOf(n);
+        _keptReused = false;
     }
 
     private void Begin(bool clipped)
@@ -91,7 +242,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
         var y0 = (int)MathF.Round(screen.Y);
         var x1 = (int)MathF.Round(screen.X + screen.Width);
         var y1 = (int)MathF.Round(screen.Y + screen.Height);
-        var scissor = Rectangle.Intersect(new Rectangle(x0 + Viewport.X, y0 + Viewport.Y, x1 - x0, y1 - y0), Viewport);
+        var scissor = Rectangle.Intersect(new Rectangle(x0 + _area.X, y0 + _area.Y, x1 - x0, y1 - y0), _area);
         if (scissor.Width <= 0 || scissor.Height <= 0) return false;
         if (!_clipping || scissor != _scissor)
         {
@@ -112,7 +263,13 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     private void DrawImage(in RenderItem item, NMatrix m)
     {
         var sprite = item.Sprite;
-        var texture = (sprite?.Texture as MonoGameTexture)?.Texture ?? _white;
+        var texture = _white;
+        if (sprite?.Texture is MonoGameTexture loaded)
+        {
+            // A picture that could not be decoded leaves its place empty.
+            if (loaded.Texture is not { } decoded) return;
+            texture = decoded;
+        }
         var src = sprite is null ? new Rectangle(0, 0, 1, 1) : new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
         var color = ToXna(item.Color);
         var rect = item.Rect;
@@ -204,5 +361,6 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     {
         _batch.Dispose();
         _white.Dispose();
+        _kept?.Dispose();
     }
 }

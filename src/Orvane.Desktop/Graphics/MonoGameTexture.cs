@@ -3,16 +3,53 @@ using Orvane.Engine.Rendering;
 
 namespace Orvane.Desktop.Graphics;
 
-/// <summary>A GPU texture handed to the engine as an <see cref="ITexture"/>; its pixels are premultiplied.</summary>
+/// <summary>
+/// A GPU texture handed to the engine as an <see cref="ITexture"/>; its pixels are premultiplied. A texture made
+/// with <see cref="Deferred"/> knows its size from its file and is decoded the first time it is drawn, so a
+/// picture that no screen shows costs neither the decoding nor the driver's copy.
+/// </summary>
 public sealed class MonoGameTexture : ITexture, IDisposable
 {
-    public MonoGameTexture(Texture2D texture) => Texture = texture;
+    private Texture2D? _texture;
+    private Func<Texture2D?>? _decode;
 
-    public Texture2D Texture { get; }
+    public MonoGameTexture(Texture2D texture)
+    {
+        _texture = texture;
+        Width = texture.Width;
+        Height = texture.Height;
+    }
 
-    public int Width => Texture.Width;
+    private MonoGameTexture(int width, int height, Func<Texture2D?> decode)
+    {
+        Width = width;
+        Height = height;
+        _decode = decode;
+    }
 
-    public int Height => Texture.Height;
+    /// <summary>A texture of the given size whose pixels are made by <paramref name="decode"/> when first needed (null when they cannot be).</summary>
+    public static MonoGameTexture Deferred(int width, int height, Func<Texture2D?> decode) => new(width, height, decode);
+
+    /// <summary>The GPU texture, decoded now if it has not been yet; null when it could not be.</summary>
+    public Texture2D? Texture
+    {
+        get
+        {
+            if (_decode is { } decode)
+            {
+                _decode = null;
+                _texture = decode();
+            }
+            return _texture;
+        }
+    }
+
+    /// <summary>Whether the pixels have been decoded (or tried).</summary>
+    public bool IsDecoded => _decode is null;
+
+    public int Width { get; }
+
+    public int Height { get; }
 
     /// <summary>Makes a texture from straight-alpha RGBA pixels (row by row from the top), premultiplying them.</summary>
     public static MonoGameTexture FromPixels(GraphicsDevice device, int width, int height, Microsoft.Xna.Framework.Color[] straight)
@@ -25,5 +62,10 @@ public sealed class MonoGameTexture : ITexture, IDisposable
         return new MonoGameTexture(texture);
     }
 
-    public void Dispose() => Texture.Dispose();
+    public void Dispose()
+    {
+        _decode = null;
+        _texture?.Dispose();
+        _texture = null;
+    }
 }

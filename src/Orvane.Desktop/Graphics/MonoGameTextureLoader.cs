@@ -76,13 +76,26 @@ public sealed class MonoGameTextureLoader : ITextureLoader
             _log.Write(LogLevel.Warning, $"Texture '{name}' could not be read: {reason}");
             return null;
         }
+        if (DefersDecoding) return MonoGameTexture.Deferred(width, height, () => Decode(bytes, width, height, name));
+        return Decode(bytes, width, height, name) is { } decoded ? new MonoGameTexture(decoded) : null;
+    }
+
+    /// <summary>
+    /// Whether a checked file is decoded only when its texture is first drawn (the window: the first screen does not
+    /// wait for the pictures of the others, and pictures never shown are never decoded). Off, a file that does not
+    /// decode is answered with null at once.
+    /// </summary>
+    public bool DefersDecoding { get; init; }
+
+    private Texture2D? Decode(byte[] bytes, int width, int height, string name)
+    {
         try
         {
-            var texture = new MonoGameTexture(Texture2D.FromStream(_device, new MemoryStream(bytes, false), Premultiply));
+            var texture = Texture2D.FromStream(_device, new MemoryStream(bytes, false), Premultiply);
             DecodedBytes += 4L * width * height;
             FramesSinceDecode = 0;
             if (texture.Width == width && texture.Height == height) return texture;
-            texture.Texture.Dispose();
+            texture.Dispose();
             _log.Write(LogLevel.Warning, $"Texture '{name}' could not be read: it decoded to another size than it declares");
             return null;
         }

@@ -188,7 +188,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         WindowIcon.Apply(Window, GraphicsDevice, Content, Log);
         Fonts = FontLibrary.LoadShipped(Content, Log);
         Renderer = new MonoGameRenderer(GraphicsDevice, Fonts);
-        TextureLoader = _textures = new MonoGameTextureLoader(GraphicsDevice, Log);
+        TextureLoader = _textures = new MonoGameTextureLoader(GraphicsDevice, Log) { DefersDecoding = true };
         Audio = new MonoGameAudioOutput(Log, Engine.Clock);
         BuildScene(this);
     }
