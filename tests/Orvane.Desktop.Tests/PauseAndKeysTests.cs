@@ -200,6 +200,33 @@ public sealed class PauseAndKeysTests : IDisposable
         Assert.Same(revive.GoldRevive, UIFocus.Of(_game.Engine)!.Focused);
     }
 
+    [Fact]
+    public void The_success_popup_starts_on_the_way_forward_it_shows_next_or_reward()
+    {
+        Start();
+        Assert.True(_game.RunToLevel(900));
+        foreach (var applies in new[] { false, true })
+        {
+            _game.Entry.UI.OpenPopup(PopupNames.GameSuccessPopup, null);
+            Assert.True(RunUntil(() => _game.Entry.UI.HasPopup(PopupNames.GameSuccessPopup), 60));
+            var success = (Orvane.LevelPlay.Popups.GameSuccessForm)_game.Entry.UI.GetPopup(PopupNames.GameSuccessPopup)!;
+            if (applies != success.RewardAndNewBtn.Node.ActiveSelf)
+            {
+                // Reopen with the other layout: the reward-or-new answer is asked at each opening.
+                _game.Entry.UI.ClosePopup(PopupNames.GameSuccessPopup);
+                Assert.True(RunUntil(() => !success.Root.ActiveInHierarchy, 120));
+                success.RewardOrNew = () => (applies, false);
+                _game.Entry.UI.OpenPopup(PopupNames.GameSuccessPopup, null);
+                Assert.True(RunUntil(() => _game.Entry.UI.HasPopup(PopupNames.GameSuccessPopup), 60));
+            }
+            Frame(3);
+            Assert.Equal(applies, success.RewardAndNewBtn.Node.ActiveSelf);
+            Assert.Same(applies ? success.RewardAndNewBtn : success.Next, UIFocus.Of(_game.Engine)!.Focused);
+            _game.Entry.UI.ClosePopup(PopupNames.GameSuccessPopup);
+            Assert.True(RunUntil(() => !success.Root.ActiveInHierarchy, 120));
+        }
+    }
+
     public void Dispose()
     {
         _game?.Dispose();

@@ -66,6 +66,8 @@ public sealed class UIFocus : IFrameSystem
     internal void Add(FocusScope scope)
     {
         if (!_scopes.Contains(scope)) _scopes.Add(scope);
+        // Shown again (a panel closed and reopened between two ticks): its focus starts over at its default.
+        if (_top == scope) _top = null;
     }
 
     internal void Remove(FocusScope scope) => _scopes.Remove(scope);

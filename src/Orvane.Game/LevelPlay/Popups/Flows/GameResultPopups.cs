@@ -83,6 +83,8 @@ public sealed class GameSuccessForm(PopupKit kit, LevelFlowServices flow) : Leve
         Next.Node.SetActive(!applies);
         RewardAndNewBtn.Node.GetComponentInChildren<UIText>()!.Text = T(isReward ? "UI/GameSuccessPopup/Reward" : "UI/GameSuccessPopup/New");
         if (!applies) Next.Node.GetComponent<UIImage>()!.Sprite = Kit.PlayButtonOf(Difficulty);
+        // Keys start on the way forward that is on show, never on the cross.
+        (Root.GetComponent<FocusScope>() ?? Root.AddComponent<FocusScope>()).DefaultFocus = applies ? RewardAndNewBtn : Next;
         var score = vo?.Score ?? 0;
         Score.Text = LevelHud.FormatScore(score);
         LitStars = vo?.LevelInfo is { } info ? LevelStars.Count(score, info) : 0;
