@@ -54,7 +54,23 @@ internal sealed class LevelPlayScene : IDisposable
     /// <param name="sprites">When given, the board is dressed with the shipped pictures (read through the root's loader).</param>
     public LevelPlayScene(Func<HeadlessHost, EventBus, IPopupOpener>? popups, Func<HeadlessHost, IBoardSprites>? sprites,
         params AuthoredLevel[] levels)
+        : this(popups, sprites, null, levels) { }
+
+    /// <summary>A game whose saved progress <paramref name="progress"/> writes before it starts (levels unlocked, tips seen).</summary>
+    public static LevelPlayScene WithProgress(Action<SettingsStore> progress, params AuthoredLevel[] levels) => new(null, null, progress, levels);
+
+    private readonly string? _seededFolder;
+
+    private LevelPlayScene(Func<HeadlessHost, EventBus, IPopupOpener>? popups, Func<HeadlessHost, IBoardSprites>? sprites,
+        Action<SettingsStore>? progress, AuthoredLevel[] levels)
     {
+        if (progress is not null)
+        {
+            _seededFolder = Path.Combine(Path.GetTempPath(), "orvane-scene-" + Guid.NewGuid().ToString("N"));
+            using var seeded = SettingsStore.InFolder(_seededFolder);
+            progress(seeded);
+            seeded.Save();
+        }
         var host = new HeadlessHost(new Orvane.Engine.Core.GameEngine(Seed));
         App = new HeadlessGame(new FolderAssetSource(Config.RepoContent.Root), new GameOptions
         {
@@ -63,7 +79,7 @@ internal sealed class LevelPlayScene : IDisposable
             DressBoard = sprites is not null,
             BoardAudio = _ => Audio,
             SkipGuides = true,
-        }, Seed, host: host);
+        }, Seed, host: host, dataFolder: _seededFolder);
         Host = App.Host;
         Bus = App.Entry.Event;
         Settings = App.Settings;
@@ -123,7 +139,11 @@ internal sealed class LevelPlayScene : IDisposable
 
     public IEnumerable<T> Raised<T>() => Events.Select(e => e.Event).OfType<T>();
 
-    public void Dispose() => App.Dispose();
+    public void Dispose()
+    {
+        App.Dispose();
+        if (_seededFolder is not null && Directory.Exists(_seededFolder)) Directory.Delete(_seededFolder, recursive: true);
+    }
 
     // Event records go back to their pool after delivery; keep what the cases read.
     private static object Copy(GameEventArgs e) => e switch
