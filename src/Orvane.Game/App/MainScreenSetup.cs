@@ -64,6 +64,7 @@ internal static class MainScreenSetup
             menu.SetGearIcon(services.Kit.OptionsIcon);
             menu.ShowGuides = () => entry.Guide.ShowAllGuides();
             menu.ExitRequested = view.ExitRequest;
+            menu.RestartRequested = entry.PauseMenu.AskRestart;
         });
         // The music follows the player: the map's loop on the main screen, the level loop once a level's screen opens.
         if (entry.Sound is { } sound)

@@ -26,3 +26,40 @@ public class MainScreenFreeRewardTests
         Assert.Null(entry.Game.GetClaimableLevelFreeReward(5));
     }
 }
+
+/// <summary>Every way out of the free-reward popup hands the map back to the player.</summary>
+[Collection(nameof(App.ApplicationChainTests))]
+public class MainScreenFreeRewardExitTests
+{
+    [Theory]
+    [InlineData("Close")]
+    [InlineData("Claim")]
+    public void Leaving_the_free_reward_popup_either_way_frees_the_map_for_clicks_and_keys(string answer)
+    {
+        using var f = new MainScreenFixture(20);
+        var entry = f.App.Entry;
+        Assert.NotNull(entry.Game.GetClaimableLevelFreeReward(20));
+        entry.Screens.LoadingPage!.StartGame();
+        LevelFreeRewardClaimForm? claim = null;
+        Assert.True(f.App.Host.RunUntil(() => (claim = f.App.OpenPopup<LevelFreeRewardClaimForm>(EconomyPopupNames.LevelFreeRewardClaimPopup)) is { CanvasGroup.Alpha: >= 0.99f }, 900),
+            entry.DescribeState());
+
+        var button = answer == "Close" ? claim!.CloseButton : claim!.Claim;
+        f.App.Tap(button);
+        if (answer == "Claim")
+            Assert.True(f.App.Host.RunUntil(() => f.App.OpenPopup<GameRewardForm>(EconomyPopupNames.GameRewardPopup) is { Continue.Node.ActiveSelf: true, CanvasGroup.Alpha: >= 0.99f }, 600),
+                entry.DescribeState());
+        if (f.App.OpenPopup<GameRewardForm>(EconomyPopupNames.GameRewardPopup) is { } shown) f.App.Tap(shown.Continue);
+
+        Assert.True(f.App.Host.RunUntil(() => f.View is { IsMaskShown: false } && !Orvane.UI.UIExtension.HasAnsweringPopup(entry.UI), 900),
+            entry.DescribeState() + $" mask={f.View?.IsMaskShown}");
+        Assert.Equal(answer == "Claim", entry.Game.IsLevelFreeRewarded(20));
+        f.App.Host.RunFor(0.4f);
+        var view = f.View!;
+        // The keys are the map's: its focus scope is on top.
+        Assert.Same(view.MapFocus, Orvane.Engine.UI.UIFocus.Of(f.App.Engine)!.TopScope);
+        f.Tap(view.FindLevelItem(19)!.ItemBtn.Node.GetComponent<Orvane.Engine.UI.RectNode>()!);
+        Assert.True(f.App.RunToLevel(900), entry.DescribeState());
+        Assert.Equal(19, entry.Scene!.Controller.LevelInfo!.Number);
+    }
+}

@@ -8,7 +8,9 @@ namespace Orvane.Replay;
 /// <summary>
 /// Plays one recording into the pointer: each recorded gesture starts once the aim takes input and as many frames
 /// after the last one as were recorded, and runs on its recorded frames (the game's speed multiplies both). The
-/// player's own pointer is ignored except over the replay's controls.
+/// player's own pointer is ignored except over the replay's controls; while the pause panel or a popup is over the
+/// board the recording waits and the player's pointer is the interface's, and an aim it cut short is pressed again
+/// where it was once the board is back.
 /// </summary>
 public sealed class ReplayPlayer
 {
@@ -31,6 +33,8 @@ public sealed class ReplayPlayer
     private bool _releasePending;
     private Vector2 _releaseAt;
     private bool _lost;
+    private bool _interfaceUp;
+    private bool _pressAgain;
     private float _speed = 1f;
     private bool _paused;
 
@@ -99,6 +103,9 @@ public sealed class ReplayPlayer
         Idle(input);
     }
 
+    // The pause panel, or a popup that takes taps, is up over the board.
+    private bool IsInterfaceOverBoard() => _entry.PauseMenu.IsPaused || Orvane.UI.UIExtension.HasAnsweringPopup(_entry.UI);
+
     private void ApplyTimeScale() => _entry.Engine.Clock.TimeScale = _paused ? 0f : _speed;
 
     internal void OnSampled(PointerInput input)
@@ -110,6 +117,29 @@ public sealed class ReplayPlayer
             _overUi = scene.Shooter.IsPointerOverUI;
             scene.Shooter.IsPointerOverUI = _ => false;
             _overUiTaken = true;
+        }
+        if (IsInterfaceOverBoard())
+        {
+            if (!_interfaceUp)
+            {
+                _interfaceUp = true;
+                // The aim sees the interface again, so the player's taps on it never start one.
+                scene.Shooter.IsPointerOverUI = _overUi;
+                if (_inGesture) _pressAgain = true;
+            }
+            return;
+        }
+        if (_interfaceUp)
+        {
+            _interfaceUp = false;
+            scene.Shooter.IsPointerOverUI = _ => false;
+        }
+        if (_pressAgain)
+        {
+            // The pause dropped the recording's aim in progress: it is taken up again where it had got to.
+            _pressAgain = false;
+            input.Override(PointerPhase.Began, _at);
+            return;
         }
         if (_paused)
         {

@@ -5,7 +5,10 @@ using Orvane.UI.Vo;
 
 namespace Orvane.DailyTask;
 
-/// <summary>The tip that daily tasks are open: its button accepts (the panel then opens) and closes the tip.</summary>
+/// <summary>
+/// The tip that daily tasks are open: its button accepts (the panel then opens) and closes the tip. The keys start
+/// on the button, Enter presses it, and Escape answers the same, the tip's only way out.
+/// </summary>
 public sealed class DailyTaskUnlockTipsPopup(DailyTaskUiServices services) : LevelPopup(services.Kit)
 {
     public const string PopupName = "DailyTaskUnlockTipsPopup";
@@ -13,6 +16,7 @@ public sealed class DailyTaskUnlockTipsPopup(DailyTaskUiServices services) : Lev
 
     private PopupVo? _vo;
     private float _openFor;
+    private Orvane.Engine.UI.FocusScope _scope = null!;
 
     public CustomButton OkButton { get; private set; } = null!;
 
@@ -27,6 +31,9 @@ public sealed class DailyTaskUnlockTipsPopup(DailyTaskUiServices services) : Lev
                 var vo = _vo;
                 CloseThen(() => vo?.OnAccepted?.Invoke());
             });
+        _scope = Root.AddComponent<Orvane.Engine.UI.FocusScope>();
+        _scope.DefaultFocus = OkButton;
+        _scope.Back = OkButton.Submit;
     }
 
     protected override void OnOpen(object? userData)
@@ -45,6 +52,11 @@ public sealed class DailyTaskUnlockTipsPopup(DailyTaskUiServices services) : Lev
         base.OnUpdate(elapseSeconds, realElapseSeconds);
         var before = _openFor;
         _openFor += realElapseSeconds;
-        if (before < SlideTime && _openFor >= SlideTime) OkButton.Interactable = true;
+        if (before < SlideTime && _openFor >= SlideTime)
+        {
+            OkButton.Interactable = true;
+            // The button could not take the focus while it slid in: it takes it now.
+            if (Orvane.Engine.UI.UIFocus.Of(Engine) is { } focus && focus.TopScope == _scope && focus.Focused is null) focus.SetFocus(OkButton);
+        }
     }
 }

@@ -71,7 +71,16 @@ public sealed class ShowDailyTaskProcedure : MainFsmStateBase
             if (!services.Settings.Has(MainProcedureManager.DailyTaskUnlockGuideKey))
             {
                 services.Settings.SetInt(MainProcedureManager.DailyTaskUnlockGuideKey, 1);
-                var vo = new PopupVo { OnAccepted = () => owner.OpenPopup(MainProcedureManager.DailyTaskPanel, new Orvane.UI.Vo.DailyTaskPopupVo { IsAutoOpen = true }) };
+                // The panel the tip leads to carries the sequence on; when it cannot open, the sequence goes on at once.
+                var vo = new PopupVo
+                {
+                    OnAccepted = () =>
+                    {
+                        if (!owner.OpenPopup(MainProcedureManager.DailyTaskPanel, new Orvane.UI.Vo.DailyTaskPopupVo { IsAutoOpen = true })
+                            && ReferenceEquals(owner.CurrFsm, this))
+                            owner.ChangeState<ShowSignInPopupProcedure>();
+                    },
+                };
                 services.Analysis?.OnEvent(MainProcedureManager.TaskUnlockEvent, null);
                 if (owner.OpenPopup(MainProcedureManager.DailyTaskUnlockTipsPopup, vo)) return;
             }

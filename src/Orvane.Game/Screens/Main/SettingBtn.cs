@@ -15,8 +15,8 @@ namespace Orvane.Screens.Main;
 
 /// <summary>
 /// The in-level settings menu: a gear in the corner of the game screen that opens a panel of toggles (sound,
-/// aim indicator, colour-blind bubble patterns), each saved the moment it flips, and the way out of the level
-/// back to the main screen.
+/// aim indicator, colour-blind bubble patterns), each saved the moment it flips, starting the level over (after
+/// its confirmation) and the way out of the level back to the main screen.
 /// </summary>
 public sealed class SettingBtn : Behaviour
 {
@@ -41,6 +41,9 @@ public sealed class SettingBtn : Behaviour
     public CustomButton PatternToggle { get; private set; } = null!;
     public CustomButton ExitButton { get; private set; } = null!;
 
+    /// <summary>Starts the level over, once the restart confirmation agrees.</summary>
+    public CustomButton RestartButton { get; private set; } = null!;
+
     /// <summary>Opens every guide page to browse ("How to play").</summary>
     public CustomButton GuidesButton { get; private set; } = null!;
 
@@ -52,6 +55,9 @@ public sealed class SettingBtn : Behaviour
     private UIText _patternMark = null!;
 
     public bool isOpenSetting { get; private set; }
+
+    /// <summary>Asks before starting the level over (the restart confirmation); the row does nothing without it.</summary>
+    public Action? RestartRequested { get; set; }
 
     /// <summary>Asks before leaving the level (the quit confirmation); none leaves at once.</summary>
     public Action? ExitRequested { get; set; }
@@ -136,7 +142,7 @@ public sealed class SettingBtn : Behaviour
         Label(gear.Node, "\u2699", 80, new Vector2(130f));
 
         var panel = Node.CreateChild("Panel").AddComponent<UIImage>();
-        panel.RectNode.Place(new Vector2(0.5f, 1f), new Vector2(520f, 940f), new Vector2(0f, -170f));
+        panel.RectNode.Place(new Vector2(0.5f, 1f), new Vector2(520f, 1120f), new Vector2(0f, -170f));
         panel.RectNode.Pivot = new Vector2(0.5f, 1f);
         panel.Color = Color.FromBytes(0xFD, 0xF5, 0xE6);
         _settingObj = panel.Node;
@@ -146,7 +152,9 @@ public sealed class SettingBtn : Behaviour
         PatternToggle = Toggle("Pattern", "Patterns", 2, Flip(BubblePatternKey, false, OnPatternChanged), out _patternMark);
         GuidesButton = Toggle("Guides", "How to play", 3, OpenGuides, out var guidesMark);
         guidesMark.Node.SetActive(false);
-        ExitButton = Toggle("Exit", "Leave level", 4, ExitLevel, out var exitMark);
+        RestartButton = Toggle("Restart", "Restart", 4, RestartLevel, out var restartMark);
+        restartMark.Node.SetActive(false);
+        ExitButton = Toggle("Exit", "Leave level", 5, ExitLevel, out var exitMark);
         exitMark.Node.SetActive(false);
         _settingObj.SetActive(false);
     }
@@ -182,6 +190,12 @@ public sealed class SettingBtn : Behaviour
     {
         if (isOpenSetting) OnClicked();
         ShowGuides?.Invoke();
+    }
+
+    private void RestartLevel()
+    {
+        if (isOpenSetting) OnClicked();
+        RestartRequested?.Invoke();
     }
 
     // Leaving: the level counts as interrupted and reports its result, which takes the game back to the main screen.

@@ -11,6 +11,7 @@ using Orvane.LevelPlay.Popups;
 using Orvane.Screens.Options;
 using Orvane.Procedure;
 using Orvane.UI;
+using Orvane.UI.Vo;
 using OV;
 
 namespace Orvane.Screens.Pause;
@@ -110,13 +111,36 @@ public sealed class PauseMenu : IFrameSystem
         if (_entry.Scene is { } scene && _inputWasEnabled) scene.Shooter.SetInputEnabled(true);
     });
 
+    /// <summary>The pause panel's restart: play resumes under the restart confirmation, which starts the level over or lets it go on.</summary>
     public void Restart()
     {
         var level = _entry.Scene?.Controller.LevelInfo?.Number;
+        // A recording being watched has no attempt to start over: it is opened again from its start.
+        if (_entry.Replays.IsWatching || _entry.Scene?.Controller.IsWatched == true)
+        {
+            Unpause(() =>
+            {
+                if (level is { } n) _entry.Levels.Open(n);
+            });
+            return;
+        }
         Unpause(() =>
         {
-            if (level is { } n) _entry.Levels.Open(n);
+            if (_entry.Scene is { } scene && _inputWasEnabled) scene.Shooter.SetInputEnabled(true);
+            AskRestart();
         });
+    }
+
+    /// <summary>
+    /// Asks whether to start the level in play over, as the settings menu's "Restart" does: the interstitial break
+    /// of the restart button, then the restart confirmation for the level.
+    /// </summary>
+    public void AskRestart()
+    {
+        if (_entry.Procedure.CurrentProcedure is not ProcedureGame || _entry.Scene?.Controller.LevelInfo is not { } level) return;
+        if (_entry.Replays.IsWatching || _entry.Scene.Controller.IsWatched) return;
+        Orvane.Ad.InterstitialBreak.Run(_entry.Ad, _entry.RemoteConfig, _entry.Analysis, _entry.Game, isWin: false, Constant.Ad.AdSceneClickRestart);
+        _entry.UI.OpenPopup(PopupNames.GameRestartPopup, new GameLevelPopupVo { LevelNum = level.Number });
     }
 
     /// <summary>Leaves the level as the settings menu's "Leave level" does: interrupted, then its result, which goes back to the map.</summary>

@@ -55,12 +55,28 @@ internal sealed class LevelPlayScene : IDisposable
     /// <param name="sprites">When given, the board is dressed with the shipped pictures (read through the root's loader).</param>
     public LevelPlayScene(Func<HeadlessHost, EventBus, IPopupOpener>? popups, Func<HeadlessHost, IBoardSprites>? sprites,
         params AuthoredLevel[] levels)
-        : this(popups, sprites, null, levels) { }
+        : this(popups, sprites, (Func<HeadlessHost, Orvane.Engine.Audio.IAudioOutput>?)null, levels) { }
 
     /// <param name="audio">When given, the game has a sound manager playing into this output and the board plays through it too.</param>
     public LevelPlayScene(Func<HeadlessHost, EventBus, IPopupOpener>? popups, Func<HeadlessHost, IBoardSprites>? sprites,
         Func<HeadlessHost, Orvane.Engine.Audio.IAudioOutput>? audio, params AuthoredLevel[] levels)
+        : this(popups, sprites, audio, null, levels) { }
+
+    /// <summary>A game whose saved progress <paramref name="progress"/> writes before it starts (levels unlocked, tips seen).</summary>
+    public static LevelPlayScene WithProgress(Action<SettingsStore> progress, params AuthoredLevel[] levels) => new(null, null, null, progress, levels);
+
+    private readonly string? _seededFolder;
+
+    private LevelPlayScene(Func<HeadlessHost, EventBus, IPopupOpener>? popups, Func<HeadlessHost, IBoardSprites>? sprites,
+        Func<HeadlessHost, Orvane.Engine.Audio.IAudioOutput>? audio, Action<SettingsStore>? progress, AuthoredLevel[] levels)
     {
+        if (progress is not null)
+        {
+            _seededFolder = Path.Combine(Path.GetTempPath(), "orvane-scene-" + Guid.NewGuid().ToString("N"));
+            using var seeded = SettingsStore.InFolder(_seededFolder);
+            progress(seeded);
+            seeded.Save();
+        }
         var host = new HeadlessHost(new Orvane.Engine.Core.GameEngine(Seed));
         App = new HeadlessGame(new FolderAssetSource(Config.RepoContent.Root), new GameOptions
         {
@@ -69,7 +85,7 @@ internal sealed class LevelPlayScene : IDisposable
             DressBoard = sprites is not null,
             BoardAudio = audio is null ? _ => Audio : null,
             SkipGuides = true,
-        }, Seed, host: host, audio: audio?.Invoke(host));
+        }, Seed, host: host, audio: audio?.Invoke(host), dataFolder: _seededFolder);
         Host = App.Host;
         Bus = App.Entry.Event;
         Settings = App.Settings;
@@ -129,7 +145,11 @@ internal sealed class LevelPlayScene : IDisposable
 
     public IEnumerable<T> Raised<T>() => Events.Select(e => e.Event).OfType<T>();
 
-    public void Dispose() => App.Dispose();
+    public void Dispose()
+    {
+        App.Dispose();
+        if (_seededFolder is not null && Directory.Exists(_seededFolder)) Directory.Delete(_seededFolder, recursive: true);
+    }
 
     // Event records go back to their pool after delivery; keep what the cases read.
     private static object Copy(GameEventArgs e) => e switch

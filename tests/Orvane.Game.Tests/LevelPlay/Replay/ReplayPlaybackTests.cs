@@ -305,5 +305,56 @@ public sealed class ReplayPlaybackTests
         }
     }
 
+    [Theory]
+    [InlineData("BackToMap")]
+    [InlineData("Resume")]
+    public void While_a_recording_plays_the_pause_panel_takes_the_mouse_and_its_buttons_leave_or_play_on(string button)
+    {
+        var folder = Temp();
+        try
+        {
+            var (recorded, _) = PlayAndRecord(folder, 60);
+            using var watch = new HeadlessGame(new FolderAssetSource(RepoContent.Root),
+                new GameOptions { SkipStartMenu = true, StartLevel = Level, SkipGuides = true }, seed: 5);
+            var replays = watch.Entry.Replays;
+            replays.Arm(recorded);
+            string? endedWith = "(running)";
+            replays.PlaybackEnded += reason => endedWith = reason;
+            Assert.True(watch.Host.RunUntil(() => replays.Player is not null && watch.Entry.Game.LevelTempData.ShootBallCount >= 1, 3000),
+                watch.Entry.DescribeState());
+            // Into the recording's next aim.
+            Assert.True(watch.Host.RunUntil(() => watch.Engine.Input.IsDown, 600));
+            watch.Host.Step(3);
+
+            watch.Entry.PauseMenu.Pause();
+            Orvane.Screens.Pause.PausePopup? panel = null;
+            Assert.True(watch.Host.RunUntil(() => (panel = watch.OpenPopup<Orvane.Screens.Pause.PausePopup>(Orvane.Screens.Pause.PausePopup.PopupName))
+                is { CanvasGroup.Alpha: >= 0.99f }, 120), watch.Entry.DescribeState());
+            var shots = watch.Entry.Game.LevelTempData.ShootBallCount;
+            var canvas = watch.Entry.UI.Root.GetComponent<Orvane.Engine.UI.UICanvas>()!;
+            var target = button == "Resume" ? panel!.Resume : panel!.BackToMap;
+            watch.Host.TapScreen(canvas.CanvasToScreen(target.Node.GetComponent<Orvane.Engine.UI.RectNode>()!.GetCanvasRect().Center));
+
+            if (button == "BackToMap")
+            {
+                Assert.True(watch.RunUntilProcedure<ProcedureMain>(900), watch.Entry.DescribeState());
+                Assert.False(replays.IsWatching);
+                // The tap was the panel's alone: the watched board fired nothing more on its way out.
+                Assert.Equal(shots, watch.Entry.Game.LevelTempData.ShootBallCount);
+                return;
+            }
+            Assert.True(watch.Host.RunUntil(() => !watch.Entry.PauseMenu.IsPaused, 120), watch.Entry.DescribeState());
+            Assert.Equal(shots, watch.Entry.Game.LevelTempData.ShootBallCount);
+            // The aim the pause cut short is taken up again, and the recording still ends as it was played.
+            Assert.True(watch.Host.RunUntil(() => endedWith != "(running)", 60 * 300), "the playback never ended");
+            Assert.Null(endedWith);
+            Assert.Equal(recorded.Score, watch.Entry.Scene!.Controller.GameState.Score);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     private static string Temp() => Path.Combine(Path.GetTempPath(), "orvane-replay-" + Guid.NewGuid().ToString("N"));
 }

@@ -221,11 +221,12 @@ public sealed class GameRestartPopup(PopupKit kit, LevelFlowServices flow) : Lev
         TaskSummary?.Show(Orvane.DailyTask.TaskAddNumPopupType.Restart);
     }
 
-    private void Restart(List<BoosterType> boosters)
+    // Starting over gives up the attempt: the win-streak warning comes first when it applies.
+    private void Restart(List<BoosterType> boosters) => Flow.GuardStreak(() =>
     {
         Flow.Game.RestartLevel(LevelNum, boosters);
         Close(ignoreFade: false, null);
-    }
+    });
 
     private void OnAdReplay() => ShowRestartAd(() => Restart(new List<BoosterType> { _restartBooster }));
 }

@@ -81,7 +81,12 @@ public sealed class GameRewardForm(PopupKit kit, EconomyServices services) : Eco
         var before = _openFor;
         _openFor += realElapseSeconds;
         if (before < ItemsDelay && _openFor >= ItemsDelay) ShowItems();
-        if (before < ContinueDelay && _openFor >= ContinueDelay) Continue.Node.SetActive(true);
+        if (before < ContinueDelay && _openFor >= ContinueDelay)
+        {
+            Continue.Node.SetActive(true);
+            // The keys had nothing to rest on before the button showed: they start on it now.
+            if (Orvane.Engine.UI.UIFocus.Of(Engine) is { } focus && focus.TopScope?.Node == Root && focus.Focused is null) focus.SetFocus(Continue);
+        }
     }
 
     private void ShowItems()

@@ -25,6 +25,9 @@ public sealed class LevelFreeRewardClaimForm(PopupKit kit, EconomyServices servi
 
     public CustomButton ClaimWithAd { get; private set; } = null!;
 
+    /// <summary>The cross: closes without claiming.</summary>
+    public CustomButton CloseButton { get; private set; } = null!;
+
     public UIText Amount { get; private set; } = null!;
 
     public UIText Describe { get; private set; } = null!;
@@ -42,7 +45,11 @@ public sealed class LevelFreeRewardClaimForm(PopupKit kit, EconomyServices servi
         Describe.RectNode.SizeDelta = new Vector2(700f, 110f);
         Claim = Button("Claim", T("UI/LevelFreeRewardClaimPopup/Claim"), Kit.GreenButton, new Vector2(0f, -230f), new Vector2(420f, 160f), ButtonInk, () => Reward(1));
         ClaimWithAd = Button("ClaimAd", T("UI/LevelFreeRewardClaimPopup/ClaimAd"), Kit.BlueButton, new Vector2(0f, -230f), new Vector2(420f, 160f), BannerInk, ClaimByAd);
-        CloseCross(() => CloseThen(() => _vo?.OnClosed?.Invoke()));
+        CloseButton = CloseCross(() =>
+        {
+            var onClosed = _vo?.OnClosed;
+            CloseThen(() => LetMainGoOn(onClosed));
+        });
     }
 
     protected override void OnOpen(object? userData)
@@ -79,12 +86,19 @@ public sealed class LevelFreeRewardClaimForm(PopupKit kit, EconomyServices servi
             if (granted is null)
             {
                 // Claimed before (another popup, another tap): nothing more to give.
-                onClosed?.Invoke();
+                LetMainGoOn(onClosed);
                 return;
             }
             var show = GameRewardPopupVo.Of(granted, RewardPopupOpenMode.LevelFreeReward, levelNum);
             show.OnClosed = onClosed;
             Services.UI.OpenPopup(GameRewardPopupVo.PopupName, show);
         });
+    }
+
+    // Every way out that shows no reward tells the main screen it may go on, as the reward shown does when it closes.
+    private void LetMainGoOn(Action? onClosed)
+    {
+        onClosed?.Invoke();
+        Services.Events.FireNow(this, Orvane.Event.MainViewEnableEventArgs.Create());
     }
 }
