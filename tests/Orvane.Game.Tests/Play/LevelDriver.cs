@@ -14,7 +14,8 @@ namespace Orvane.Game.Tests.Play;
 /// <list type="bullet">
 /// <item><c>Tap</c> a control (its middle) or a point of the 1080 x 1920 canvas; <c>TapScreen</c> for viewport pixels.</item>
 /// <item><c>Aim(degrees)</c> presses above the launcher (unless already held) and drags toward the angle from the
-/// rightward axis; <c>AimAt(point)</c> drags toward a world point. <c>Fire()</c> releases the held aim.</item>
+/// rightward axis; <c>AimAt(point)</c> drags toward a world point; <c>Press()</c> only puts the finger down there.
+/// <c>Fire()</c> releases the held aim.</item>
 /// <item><c>Swap()</c> taps the waiting bubble.</item>
 /// <item><c>Wait(seconds)</c>, <c>WaitFrames(n)</c>, or <c>Wait(condition, what, frames)</c>, which fails naming what
 /// never happened and the game's state.</item>
@@ -113,8 +114,16 @@ internal sealed class LevelDriver(HeadlessGame app)
     /// <summary>Aims at a world point: presses above the launcher unless held, and drags to the point.</summary>
     public LevelDriver AimAt(Vector2 target, int frames = DragFrames)
     {
-        if (!IsHeld) Host.PressAt(Scene.PrimaryBubblePivot.Position + new Vector2(0f, PressHeight));
+        if (!IsHeld) Press();
         Host.DragTo(target, frames);
+        return this;
+    }
+
+    /// <summary>Puts the finger down above the launcher, where an aim starts, and runs the frame that sees it.</summary>
+    public LevelDriver Press()
+    {
+        Expect(!IsHeld, "the pointer is held already");
+        Host.PressAt(Scene.PrimaryBubblePivot.Position + new Vector2(0f, PressHeight));
         return this;
     }
 
