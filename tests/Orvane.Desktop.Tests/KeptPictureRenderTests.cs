@@ -6,6 +6,7 @@ using Orvane.Engine.Content;
 using Orvane.Engine.Core;
 using Orvane.Engine.Hosting;
 using Orvane.Engine.Rendering;
+using Orvane.Game.Tests.Play;
 using XColor = Microsoft.Xna.Framework.Color;
 using XRectangle = Microsoft.Xna.Framework.Rectangle;
 
@@ -37,7 +38,7 @@ public sealed class KeptPictureRenderTests(GraphicsFixture gpu) : IDisposable
 
         using var kept = new Frame(gpu.Device, keeps: true, gpu.Fonts);
         using var whole = new Frame(gpu.Device, keeps: false, gpu.Fonts);
-        var pivot = scene.PrimaryBubblePivot.Position;
+        var play = new LevelDriver(game);
         var compared = 0;
 
         void Compare(string when)
@@ -55,12 +56,11 @@ public sealed class KeptPictureRenderTests(GraphicsFixture gpu) : IDisposable
 
         void Aim(double degrees)
         {
-            var radians = degrees * Math.PI / 180.0;
-            host.DragTo(pivot + new Vector2((float)Math.Cos(radians), (float)Math.Sin(radians)) * 4f, 1);
+            play.Aim(degrees, frames: 1);
             Compare($"aim {degrees}");
         }
 
-        host.PressAt(pivot + new Vector2(0f, 1f));
+        play.Press();
         Compare("pressed");
         for (var angle = 60.0; angle <= 120.0; angle += 6) Aim(angle);
         var reused = kept.Renderer.FramesFromKeptPicture;
@@ -74,14 +74,14 @@ public sealed class KeptPictureRenderTests(GraphicsFixture gpu) : IDisposable
 
         // The shot lands and pops: the board under the kept part changes, and later frames show it.
         for (var angle = 100.0; angle <= 106.0; angle += 3) Aim(angle);
-        host.Release();
+        play.Fire();
         for (var i = 0; i < 12; i++)
         {
             host.RunFor(0.2f);
             Compare($"after the shot, step {i}");
         }
         Assert.True(host.RunUntil(() => scene.Shooter.IsInputEnabled, 600));
-        host.PressAt(pivot + new Vector2(0f, 1f));
+        play.Press();
         for (var angle = 120.0; angle >= 60.0; angle -= 6) Aim(angle);
         Assert.True(kept.Renderer.FramesFromKeptPicture > reused + 4, "aiming after the shot drew over a kept picture again");
     }

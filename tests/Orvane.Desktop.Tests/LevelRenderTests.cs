@@ -9,6 +9,7 @@ using Orvane.Engine.Rendering;
 using Orvane.App;
 using Orvane.Framework.Settings;
 using Orvane.LevelPlay;
+using Orvane.Game.Tests.Play;
 using XColor = Microsoft.Xna.Framework.Color;
 using XRectangle = Microsoft.Xna.Framework.Rectangle;
 
@@ -45,10 +46,7 @@ public sealed class LevelRenderTests(GraphicsFixture gpu) : IDisposable
             && !Orvane.UI.UIExtension.HasPopup(game.Entry.UI, Orvane.LevelPlay.Popups.PopupNames.BubbleLeftTipsPopup), 600));
         var camera = host.Engine.Camera;
 
-        var radians = PopAngle * Math.PI / 180.0;
-        var aimPoint = scene.PrimaryBubblePivot.Position + new Vector2((float)Math.Cos(radians), (float)Math.Sin(radians)) * 4f;
-        host.PressAt(scene.PrimaryBubblePivot.Position + new Vector2(0f, 1f));
-        host.DragTo(aimPoint, 3);
+        var play = new LevelDriver(game).Aim(PopAngle);
         var aiming = Render(host.Engine, "level-render-aim.png");
 
         Assert.Equal(ColorBubbleType.Red, ((ColorBubble)scene.Launcher.CurrentBubble!).Type);
@@ -67,8 +65,7 @@ public sealed class LevelRenderTests(GraphicsFixture gpu) : IDisposable
         var targetScreen = camera.WorldToScreen(target.Node.Position);
         Assert.True(IsRed(At(aiming, targetScreen)), "the red board bubble shows before the shot");
 
-        host.Release();
-        host.RunFor(2.5f);
+        play.Fire().Wait(2.5f);
         var after = Render(host.Engine, "level-render-popped.png");
 
         Assert.Null(stage.Controller.Level!.GetTile(1, 1));

@@ -9,6 +9,7 @@ using Orvane.Framework.Settings;
 using Orvane.Game.Tests.Config;
 using Orvane.Procedure;
 using OV;
+using Orvane.Game.Tests.Play;
 
 namespace Orvane.Game.Tests.App;
 
@@ -182,13 +183,7 @@ public class ApplicationChainTests
     private static void TapLevel(HeadlessGame game, Orvane.Screens.Main.MainView view, int level) => game.Tap(view.FindLevelItem(level)!.ItemBtn);
 
     // The player's tap on the start button, through the pointer.
-    private static void TapStart(HeadlessGame game)
-    {
-        var button = game.Entry.Screens.LoadingPage!.StartButton;
-        var canvas = game.Entry.UI.Root.GetComponent<UICanvas>()!;
-        var rect = button.Node.GetComponent<RectNode>()!.GetCanvasRect();
-        game.Host.TapScreen(canvas.CanvasToScreen(rect.Center));
-    }
+    private static void TapStart(HeadlessGame game) => new LevelDriver(game).Tap(game.Entry.Screens.LoadingPage!.StartButton);
 
     // Overwrites the content of the n-th row record (1-based) of a byte table, its length left intact, with bytes no
     // column can be read from.

@@ -63,8 +63,7 @@ public class LevelFlowSoundTests
         Assert.True(s.Host.RunUntil(() => s.App.Entry.UI.GetUIForm("Popup/" + PopupNames.GameRevivePopup)?.Logic is GameReviveForm, 300), "no revive popup");
         s.Host.RunFor(0.5f);
         var revive = (GameReviveForm)s.App.Entry.UI.GetUIForm("Popup/" + PopupNames.GameRevivePopup)!.Logic!;
-        var canvas = s.App.Entry.UI.Root.GetComponent<UICanvas>()!;
-        s.Host.TapScreen(canvas.CanvasToScreen(revive.Decline.Node.GetComponent<RectNode>()!.GetCanvasRect().Center));
+        s.Play.Tap(revive.Decline);
         Assert.True(s.Host.RunUntil(() => s.App.Entry.UI.HasPopup(PopupNames.GameLevelFailedTipsPopup), 120), "no failed tips");
         s.Host.RunFor(0.5f);
 

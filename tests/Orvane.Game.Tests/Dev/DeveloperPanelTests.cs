@@ -4,6 +4,7 @@ using Orvane.Engine.Content;
 using Orvane.Engine.Input;
 using Orvane.Engine.UI;
 using Orvane.Game.Tests.Config;
+using Orvane.Game.Tests.Play;
 
 namespace Orvane.Game.Tests.Dev;
 
@@ -31,12 +32,7 @@ public class DeveloperPanelTests
     }
 
     /// <summary>Taps the middle of a control's rect through the pointer, as a player would.</summary>
-    private static void TapNode(HeadlessGame game, Orvane.Engine.Core.Node node)
-    {
-        var canvas = game.Entry.UI.Root.GetComponent<UICanvas>()!;
-        game.Host.TapScreen(canvas.CanvasToScreen(node.GetComponent<RectNode>()!.GetCanvasRect().Center));
-        game.Host.Step();
-    }
+    private static void TapNode(HeadlessGame game, Orvane.Engine.Core.Node node) => new LevelDriver(game).Tap(node).WaitFrames(1);
 
     private static GMView OpenPanel(HeadlessGame game)
     {

@@ -5,6 +5,7 @@ using Orvane.Engine.UI;
 using Orvane.LevelPlay.Screen;
 using Orvane.UI;
 using Orvane.Screens.Main;
+using Orvane.Game.Tests.Play;
 
 namespace Orvane.Game.Tests.Screens;
 
@@ -67,12 +68,7 @@ public class InLevelSettingsMenuTests
 
     private static bool IsPatterned(string spriteName) => Path.GetFileNameWithoutExtension(spriteName).EndsWith("_s", StringComparison.Ordinal);
 
-    private static void Tap(HeadlessGame game, CustomButton button)
-    {
-        var canvas = game.Entry.UI.Root.GetComponent<UICanvas>()!;
-        game.Host.TapScreen(canvas.CanvasToScreen(button.Node.GetComponent<RectNode>()!.GetCanvasRect().Center));
-        game.Host.Step();
+    private static void Tap(HeadlessGame game, CustomButton button) =>
         // A button clicks at most once in its guard time: let it pass, so the next tap is a click of its own.
-        Assert.True(game.Host.RunUntil(() => !button.IsClickPending, 120));
-    }
+        new LevelDriver(game).Tap(button).WaitFrames(1).Wait(() => !button.IsClickPending, button.Node.Name + " kept its click pending", 120);
 }

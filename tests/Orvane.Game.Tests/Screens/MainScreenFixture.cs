@@ -5,6 +5,7 @@ using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
 using Orvane.Framework.Settings;
 using Orvane.Game.Tests.Config;
+using Orvane.Game.Tests.Play;
 using Orvane.Procedure;
 using Orvane.UI;
 using Orvane.Screens.Main;
@@ -13,7 +14,8 @@ namespace Orvane.Game.Tests.Screens;
 
 /// <summary>
 /// The shipped game played headless from a returning player's start: progress seeded in a data folder, the start
-/// button pressed, the main screen open with its sequence finished. Taps go through the pointer.
+/// button pressed, the main screen open with its sequence finished. Taps go through the pointer, by the level driver
+/// <see cref="Play"/>.
 /// </summary>
 internal sealed class MainScreenFixture : IDisposable
 {
@@ -50,10 +52,14 @@ internal sealed class MainScreenFixture : IDisposable
         var host = new Orvane.Engine.Hosting.HeadlessHost(new Orvane.Engine.Core.GameEngine(7), Orvane.Engine.Hosting.HeadlessHost.DefaultFrameDelta);
         App = new HeadlessGame(new FolderAssetSource(RepoContent.Root), options, dataFolder: _folder, textures: textures, host: host,
             audio: audio?.Invoke(host.Engine));
-        Assert.True(App.RunUntilProcedure<ProcedureMenu>(600), App.Entry.DescribeState());
+        Play = new LevelDriver(App);
+        Play.WaitForProcedure<ProcedureMenu>(600);
     }
 
     public HeadlessGame App { get; }
+
+    /// <summary>The player's hands: taps, aims, shots and waits through the pointer.</summary>
+    public LevelDriver Play { get; }
 
     public MainView? View => (App.Entry.Procedure.CurrentProcedure as ProcedureMain)?.MainView as MainView;
 
@@ -72,12 +78,8 @@ internal sealed class MainScreenFixture : IDisposable
         return View!;
     }
 
-    public void Tap(RectNode rect)
-    {
-        var canvas = App.Entry.UI.Root.GetComponent<UICanvas>()!;
-        App.Host.TapScreen(canvas.CanvasToScreen(rect.GetCanvasRect().Center));
-        App.Host.Step();
-    }
+    /// <summary>Taps the middle of <paramref name="rect"/> and runs the frame after it.</summary>
+    public void Tap(RectNode rect) => Play.Tap(rect).WaitFrames(1);
 
     public void Dispose()
     {

@@ -16,12 +16,7 @@ public class MapRoundTripTests
 {
     private static readonly string[] OneRow = ["..1111111.."];
 
-    private static void Tap(LevelPlayScene s, Node node)
-    {
-        var canvas = s.App.Entry.UI.Root.GetComponent<UICanvas>()!;
-        s.Host.TapScreen(canvas.CanvasToScreen(node.GetComponent<RectNode>()!.GetCanvasRect().Center));
-        s.Host.RunFor(BasePopup.FadeTime + 0.1f);
-    }
+    private static void Tap(LevelPlayScene s, Node node) => s.Play.Tap(node).Wait(BasePopup.FadeTime + 0.1f);
 
     private static MainView WaitForMap(LevelPlayScene s)
     {

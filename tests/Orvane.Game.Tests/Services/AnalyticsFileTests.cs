@@ -6,6 +6,7 @@ using Orvane.Config;
 using Orvane.Engine.Content;
 using Orvane.Engine.Diagnostics;
 using Orvane.Engine.Timing;
+using Orvane.Game.Tests.Play;
 
 namespace Orvane.Game.Tests.Services;
 
@@ -174,19 +175,12 @@ public sealed class AnalyticsFileTests
 
     private static void PlayOneTurn(HeadlessGame game)
     {
-        Assert.True(game.RunToLevel(900), "the level never started: " + game.Entry.DescribeState());
-        var scene = game.Entry.Scene!;
-        Assert.True(game.Host.RunUntil(() => scene.Launcher.CurrentBubble is not null, 300));
-        var state = scene.Controller.GameState;
+        var play = new LevelDriver(game).WaitForLevel();
+        var state = play.Scene.Controller.GameState;
         var before = state.NumBubblesLeft;
-        var pivot = scene.PrimaryBubblePivot.Position;
-        game.Host.PressAt(pivot + new Vector2(0f, 1f));
-        game.Host.DragTo(pivot + new Vector2(0.3f, 4f), 3);
-        game.Host.Release();
+        play.AimAt(play.Scene.PrimaryBubblePivot.Position + new Vector2(0.3f, 4f)).Fire();
         Assert.Equal(before - 1, state.NumBubblesLeft);
-        Assert.True(game.Host.RunUntil(() => !state.IsInputLocked && scene.Launcher.CurrentBubble is not null && !scene.Launcher.IsReloading, 900),
-            "the turn never ended: " + game.Entry.DescribeState());
-        game.Host.Step();
+        play.WaitForTurn().WaitFrames(1);
     }
 }
 

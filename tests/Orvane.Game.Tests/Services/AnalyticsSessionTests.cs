@@ -29,11 +29,7 @@ public sealed class AnalyticsSessionTests
     private static AuthoredLevel Win => new(Row, Bubbles: 1, Shots: [1, 1], Stars: [100, 150, 5000]);
     private static AuthoredLevel Loss => new(Row, Bubbles: 1, Shots: [2, 1]);
 
-    private static void Tap(LevelPlayScene s, Orvane.Engine.UI.Button button)
-    {
-        s.App.Tap(button);
-        s.Host.RunFor(BasePopup.FadeTime + 0.1f);
-    }
+    private static void Tap(LevelPlayScene s, Orvane.Engine.UI.Button button) => s.Play.Tap(button).Wait(BasePopup.FadeTime + 0.1f);
 
     private static T WaitFor<T>(LevelPlayScene s, string name) where T : BasePopup
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvane.Booster;
 using Orvane.BubbleShooter;
 using Orvane.Game.Tests.LevelPlay.Scene;
+using Orvane.Game.Tests.Play;
 
 namespace Orvane.Game.Tests.Board.Launcher;
 
@@ -18,8 +19,7 @@ public class SpecialBubbleTests
         game.Host.Step();
         Assert.Equal(Vector2.One, bomb.Node.LocalScale);
 
-        game.Aim(90);
-        game.Host.Release();
+        game.Play.Aim(90).Fire();
         Assert.True(game.Host.RunUntil(() => !bomb.IsShooting, 600), "the bomb lands");
 
         // It goes off in its landing cell at its own size; a colour bubble would start from nothing there.

@@ -14,6 +14,7 @@ using Orvane.Framework.Settings;
 using Orvane.UI;
 using OV;
 using Orvane.LevelPlay.Popups;
+using Orvane.Game.Tests.Play;
 
 namespace Orvane.Game.Tests.Board.Scenarios;
 
@@ -24,8 +25,8 @@ internal sealed record AuthoredLevel(string[] Board, int Bubbles, int[] Shots, i
 /// <summary>
 /// A whole game played headless through the application root: a level table made of authored levels, the real
 /// catalogue with its settings in a temporary folder, the real procedures and scene objects, and a recording
-/// popup layer with a test form for each popup the level opens. The player acts only through the pointer:
-/// press above the launcher, drag to a world point, release.
+/// popup layer with a test form for each popup the level opens. The player acts only through the pointer, by
+/// the level driver <see cref="Play"/>: aim at a world point, fire.
 /// </summary>
 internal sealed class LevelPlayScene : IDisposable
 {
@@ -41,6 +42,9 @@ internal sealed class LevelPlayScene : IDisposable
         PopupNames.GameLevelCompletedTipsPopup, PopupNames.GameLevelFailedTipsPopup, PopupNames.GameFailedPopup);
     public readonly RecordingAudio Audio = new();
     public readonly AdComponent Ad;
+
+    /// <summary>The player's hands: taps, aims, shots and waits through the pointer.</summary>
+    public readonly LevelDriver Play;
     public readonly List<(double Time, object Event)> Events = new();
 
     /// <summary>Pass as the popup layer to play with the game's own popup forms.</summary>
@@ -91,6 +95,7 @@ internal sealed class LevelPlayScene : IDisposable
         Settings = App.Settings;
         Game = App.Entry.Game;
         Ad = App.Entry.Ad;
+        Play = new LevelDriver(App);
         App.Entry.Analysis.AddAnalysisManager(Analytics);
         foreach (var id in new[]
                  {
@@ -117,30 +122,24 @@ internal sealed class LevelPlayScene : IDisposable
     {
         App.Entry.StartLevel = levelNum;
         App.Entry.Screens.LoadingPage!.StartGame();
-        Assert.True(App.RunToLevel(600), "the level never started: " + App.Entry.DescribeState());
+        Assert.True(App.RunToLevel(600), "the level never started: " + Play.State);
         Host.Step();
     }
 
     /// <summary>The world point of a cell now.</summary>
     public Vector2 Cell(int row, int column) => Controller.TilePositions![row][column];
 
-    /// <summary>Press just above the launcher, drag to <paramref name="target"/>, release.</summary>
-    public void Shoot(Vector2 target)
-    {
-        var launcher = Scene.PrimaryBubblePivot.Position;
-        Host.PressAt(launcher + new Vector2(0f, 0.8f));
-        Host.DragTo(target, 2);
-        Host.Release();
-    }
+    /// <summary>Aims at <paramref name="target"/> and fires.</summary>
+    public void Shoot(Vector2 target) => Play.AimAt(target).Fire();
 
     /// <summary>Shoots and runs until the turn has ended (input unlocked again) or the level was decided.</summary>
     public void ShootAndSettle(Vector2 target)
     {
         var shotsBefore = Game.LevelTempData.ShootBallCount;
         Shoot(target);
-        Assert.True(Game.LevelTempData.ShootBallCount == shotsBefore + 1, "the release fired nothing");
-        Assert.True(Host.RunUntil(() => !State.IsInputLocked || !Scene.Logic.GameStarted, 600), "the turn never ended");
-        Host.RunFor(0.3f);
+        Play.Expect(Game.LevelTempData.ShootBallCount == shotsBefore + 1, "the release fired nothing")
+            .Wait(() => !State.IsInputLocked || !Scene.Logic.GameStarted, "the turn never ended", 600)
+            .Wait(0.3f);
     }
 
     public IEnumerable<T> Raised<T>() => Events.Select(e => e.Event).OfType<T>();

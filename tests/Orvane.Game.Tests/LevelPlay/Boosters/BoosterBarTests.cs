@@ -20,13 +20,7 @@ public class BoosterBarTests
     private static GameView View(LevelPlayScene s) =>
         (GameView)s.App.Entry.UI.GetUIForm(Procedure.ProcedurePreGame.GameViewName)!.Logic;
 
-    private static void Tap(LevelPlayScene s, Node node, float after = 0.1f)
-    {
-        var canvas = s.App.Entry.UI.Root.GetComponent<UICanvas>()!;
-        var rect = node.GetComponent<RectNode>()!.GetCanvasRect();
-        s.Host.TapScreen(canvas.CanvasToScreen(rect.Center));
-        s.Host.RunFor(after);
-    }
+    private static void Tap(LevelPlayScene s, Node node, float after = 0.1f) => s.Play.Tap(node).Wait(after);
 
     private static T? Popup<T>(LevelPlayScene s, string name) where T : BasePopup =>
         s.App.Entry.UI.GetPopup(name) as T;

@@ -42,18 +42,14 @@ public class LevelFlowScenarioTests
         return seen;
     }
 
-    private static void Tap(LevelPlayScene s, Button button)
-    {
-        Assert.True(button.IsInteractable(), button.Node.Name + " cannot be pressed");
-        s.App.Tap(button);
-        s.Host.RunFor(BasePopup.FadeTime + 0.1f);
-    }
+    private static void Tap(LevelPlayScene s, Button button) =>
+        s.Play.Expect(button.IsInteractable(), button.Node.Name + " cannot be pressed").Tap(button).Wait(BasePopup.FadeTime + 0.1f);
 
     private static T WaitFor<T>(LevelPlayScene s, string name, int frames = 900) where T : BasePopup
     {
-        Assert.True(s.Host.RunUntil(() => s.App.OpenPopup<T>(name) is not null, frames), name + " never opened: " + s.App.Entry.DescribeState());
-        s.Host.RunFor(0.6f); // faded in
-        return s.App.OpenPopup<T>(name)!;
+        var popup = s.Play.WaitForPopup<T>(name, frames);
+        s.Play.Wait(0.6f); // faded in
+        return popup;
     }
 
     private static void SetGold(LevelPlayScene s, int gold)

@@ -23,13 +23,7 @@ public class LevelPopupFormTests
             UI.GetUIForm("Popup/" + name) is { } form && UI.HasPopup(name) ? form.Logic as T : null;
 
         /// <summary>Taps the middle of <paramref name="button"/> on the screen, as a player would.</summary>
-        public void Tap(Button button)
-        {
-            var canvas = UI.Root.GetComponent<UICanvas>()!;
-            var rect = button.Node.GetComponent<RectNode>()!.GetCanvasRect();
-            scene.Host.TapScreen(canvas.CanvasToScreen(rect.Center));
-            scene.Host.RunFor(BasePopup.FadeTime + 0.1f);
-        }
+        public void Tap(Button button) => scene.Play.Tap(button).Wait(BasePopup.FadeTime + 0.1f);
     }
 
     [Fact]

@@ -56,9 +56,7 @@ public class PopupWidgetTests
         Assert.True(f.App.RunToLevel(), f.Entry.DescribeState());
         f.App.Host.Step();
         var scene = f.Entry.Scene!;
-        f.App.Host.PressAt(scene.PrimaryBubblePivot.Position + new Vector2(0f, 0.8f));
-        f.App.Host.DragTo(scene.Controller.TilePositions![0][5], 2);
-        f.App.Host.Release();
+        f.Play.AimAt(scene.Controller.TilePositions![0][5]).Fire();
         var success = f.WaitForPopup<GameSuccessForm>(PopupNames.GameSuccessPopup, 2400);
         // The win's interstitial comes up over the popup with it: watched to its end and closed, as a player would.
         if (f.AdCard is not null) f.WatchAdToEnd();
@@ -136,10 +134,8 @@ public class PopupWidgetTests
         Assert.True(f.App.RunToLevel(), f.Entry.DescribeState());
         f.App.Host.Step();
         var scene = f.Entry.Scene!;
-        f.App.Host.PressAt(scene.PrimaryBubblePivot.Position + new Vector2(0f, 0.8f));
-        f.App.Host.DragTo(scene.Controller.TilePositions![1][5], 2);
-        f.App.Host.Release();
-        Assert.True(f.App.Host.RunUntil(() => scene.Controller.GameState.MatchedBubbles.GetValueOrDefault(ColorBubbleType.Blue) == 8, 600), f.Entry.DescribeState());
+        f.Play.AimAt(scene.Controller.TilePositions![1][5]).Fire()
+            .Wait(() => scene.Controller.GameState.MatchedBubbles.GetValueOrDefault(ColorBubbleType.Blue) == 8, "eight blue were never matched", 600);
         return f;
     }
 

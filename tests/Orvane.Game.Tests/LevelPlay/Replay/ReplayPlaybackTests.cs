@@ -8,6 +8,7 @@ using Orvane.Procedure;
 using Orvane.Game.Tests.Config;
 using Orvane.Replay;
 using OV;
+using Orvane.Game.Tests.Play;
 
 namespace Orvane.Game.Tests.LevelPlay.Replay;
 
@@ -36,20 +37,17 @@ public sealed class ReplayPlaybackTests
     private static List<(int Score, uint Board)> PlayShots(HeadlessGame game, int maxShots, Func<bool> ended)
     {
         var shots = new List<(int, uint)>();
-        var scene = game.Entry.Scene!;
+        var play = new LevelDriver(game);
+        var scene = play.Scene;
         for (var i = 0; i < maxShots && !ended(); i++)
         {
-            Assert.True(game.Host.RunUntil(() => ended() || (scene.Shooter.IsInputEnabled && scene.Launcher.CanPlayerShoot() && !scene.Launcher.IsReloading), 900),
-                "the aim never came back: " + game.Entry.DescribeState());
+            play.Wait(() => ended() || (scene.Shooter.IsInputEnabled && scene.Launcher.CanPlayerShoot() && !scene.Launcher.IsReloading),
+                "the aim never came back");
             if (ended()) break;
             var from = scene.Shooter.Node.Position;
             var angle = AimAngles[i % AimAngles.Length] * MathF.PI / 180f;
             var target = from + 6f * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            game.Host.PressAt(from + new Vector2(0f, 1f));
-            game.Host.DragTo(Vector2.Lerp(from, target, 0.5f), 3);
-            game.Host.DragTo(target, 2);
-            game.Host.Step(2);
-            game.Host.Release();
+            play.AimAt(Vector2.Lerp(from, target, 0.5f)).AimAt(target, 2).WaitFrames(2).Fire();
             game.Host.RunUntil(() => ended() || scene.Shooter.IsInputEnabled && !scene.Controller.GameState.IsInputLocked, 900);
             shots.Add((scene.Controller.GameState.Score, ReplayComponent.Checksum(scene)));
         }

@@ -7,14 +7,15 @@ using Orvane.Framework.Settings;
 using Orvane.LevelPlay.Hud;
 using Orvane.LevelPlay.Screen;
 using OV;
+using Orvane.Game.Tests.Play;
 
 namespace Orvane.Game.Tests.LevelPlay.Scene;
 
 /// <summary>
 /// The shipped game played headless through the application root, started at <c>level</c> (the start button
-/// pressed for the player), with settings in a temporary folder. Turns are played through the pointer: press
-/// above the launcher, drag toward an angle, release, and wait for the turn to end (input unlocked and a bubble
-/// back on the launcher).
+/// pressed for the player), with settings in a temporary folder. Turns are played through <see cref="Play"/>, the
+/// level driver: aim toward an angle, fire, and wait for the turn to end (input unlocked and a bubble back on the
+/// launcher).
 /// </summary>
 internal sealed class LevelSceneFixture : IDisposable
 {
@@ -24,9 +25,13 @@ internal sealed class LevelSceneFixture : IDisposable
         App.Entry.Event.Subscribe(GameLevelSucceedEventArgs.EventId, (_, _) => SetOutcome(LevelOutcome.Won));
         App.Entry.Event.Subscribe(GameLevelFailedEventArgs.EventId, (_, _) => SetOutcome(LevelOutcome.Lost));
         App.Entry.Event.Subscribe(GameLevelStartEventArgs.EventId, (_, _) => Outcome = LevelOutcome.Playing);
+        Play = new LevelDriver(App);
     }
 
     public HeadlessGame App { get; }
+
+    /// <summary>The player's hands: taps, aims, shots and waits through the pointer.</summary>
+    public LevelDriver Play { get; }
     public HeadlessHost Host => App.Host;
     public SettingsStore Settings => App.Settings;
     public LevelScene Scene => App.Entry.Scene ?? throw new InvalidOperationException("no game scene is loaded");
@@ -42,40 +47,27 @@ internal sealed class LevelSceneFixture : IDisposable
     public LevelOutcome Outcome { get; private set; }
 
     /// <summary>Runs until the level has been built and its opening slide has begun.</summary>
-    public void WaitForBuild() => Assert.True(App.RunToLevelBuilt(900), "the level was never built: " + App.Entry.DescribeState());
+    public void WaitForBuild() => Assert.True(App.RunToLevelBuilt(900), "the level was never built: " + Play.State);
 
     /// <summary>Runs until the level is in play and the launcher holds its bubbles.</summary>
-    public void WaitForStart() =>
-        Assert.True(App.RunToLevel(900) && Host.RunUntil(() => Scene.Launcher.CurrentBubble is not null, 300),
-            "the level never started: " + App.Entry.DescribeState());
+    public void WaitForStart() => Play.WaitForLevel();
 
     /// <summary>A world point <paramref name="distance"/> from the launcher at <paramref name="degrees"/> from the rightward axis.</summary>
-    public Vector2 AimPoint(double degrees, float distance = 4f)
-    {
-        var radians = degrees * Math.PI / 180.0;
-        return Scene.PrimaryBubblePivot.Position + new Vector2((float)(Math.Cos(radians) * distance), (float)(Math.Sin(radians) * distance));
-    }
+    public Vector2 AimPoint(double degrees, float distance = LevelDriver.AimDistance) => Play.AimPoint(degrees, distance);
 
     /// <summary>Aims at <paramref name="degrees"/> and leaves the pointer held.</summary>
-    public void Aim(double degrees)
-    {
-        Host.PressAt(Scene.PrimaryBubblePivot.Position + new Vector2(0f, 1f));
-        Host.DragTo(AimPoint(degrees), 3);
-    }
+    public void Aim(double degrees) => Play.Aim(degrees);
 
     /// <summary>Fires at <paramref name="degrees"/>; answers whether a turn was played and has ended.</summary>
     public bool PlayTurn(double degrees)
     {
         var before = State.NumBubblesLeft;
-        Aim(degrees);
-        Host.Release();
+        Play.Aim(degrees).Fire();
         if (State.NumBubblesLeft == before) return false;
         return Host.RunUntil(() => TurnOver, 900);
     }
 
-    public bool TurnOver =>
-        Outcome != LevelOutcome.Playing
-        || (!State.IsInputLocked && Scene.Launcher.CurrentBubble is not null && !Scene.Launcher.IsReloading);
+    public bool TurnOver => Outcome != LevelOutcome.Playing || Play.IsTurnOver;
 
     public void Dispose() => App.Dispose();
 

@@ -6,6 +6,7 @@ using Orvane.Engine.Timing;
 using Orvane.Engine.UI;
 using Orvane.Framework.Settings;
 using Orvane.Game.Tests.Config;
+using Orvane.Game.Tests.Play;
 using Orvane.Game.Tests.Screens;
 using Orvane.Procedure;
 using Orvane.UI;
@@ -16,7 +17,7 @@ namespace Orvane.Game.Tests.Progression;
 
 /// <summary>
 /// The shipped game headless for a returning player at a chosen highest level, on a wall clock the test moves:
-/// seeded progress, the start menu passed, taps through the pointer.
+/// seeded progress, the start menu passed, taps through the pointer by the level driver <see cref="Play"/>.
 /// </summary>
 internal sealed class ProgressFixture : IDisposable
 {
@@ -39,10 +40,14 @@ internal sealed class ProgressFixture : IDisposable
         // The clock's local day is UTC, so the test's times of day are the game's.
         Clock = new ManualWallClock(localNow.ToUniversalTime(), TimeZoneInfo.Utc);
         App = new HeadlessGame(new FolderAssetSource(RepoContent.Root), options, dataFolder: _folder, clock: Clock);
-        Assert.True(App.RunUntilProcedure<ProcedureMenu>(600), App.Entry.DescribeState());
+        Play = new LevelDriver(App);
+        Play.WaitForProcedure<ProcedureMenu>(600);
     }
 
     public HeadlessGame App { get; }
+
+    /// <summary>The player's hands: taps, aims, shots and waits through the pointer.</summary>
+    public LevelDriver Play { get; }
 
     public ManualWallClock Clock { get; }
 
@@ -61,25 +66,14 @@ internal sealed class ProgressFixture : IDisposable
     }
 
     /// <summary>Runs until popup <paramref name="name"/> of type <typeparamref name="T"/> is open and faded in.</summary>
-    public T WaitForPopup<T>(string name, int frames = 600) where T : BasePopup
-    {
-        Assert.True(App.Host.RunUntil(() => App.OpenPopup<T>(name) is { CanvasGroup.Alpha: >= 0.99f }, frames),
-            $"{name} did not open: {Entry.DescribeState()}");
-        return App.OpenPopup<T>(name)!;
-    }
+    public T WaitForPopup<T>(string name, int frames = 600) where T : BasePopup => Play.WaitForPopup<T>(name, frames, fadedIn: true);
 
-    public void WaitClosed(string name, int frames = 600) =>
-        Assert.True(App.Host.RunUntil(() => !Entry.UI.HasPopup(name), frames), $"{name} stayed open: {Entry.DescribeState()}");
+    public void WaitClosed(string name, int frames = 600) => Play.Wait(() => !Entry.UI.HasPopup(name), name + " stayed open", frames);
 
-    /// <summary>Taps the middle of <paramref name="rect"/> through the pointer.</summary>
-    public void Tap(RectNode rect)
-    {
-        var canvas = Entry.UI.Root.GetComponent<UICanvas>()!;
-        App.Host.TapScreen(canvas.CanvasToScreen(rect.GetCanvasRect().Center));
-        App.Host.Step();
-    }
+    /// <summary>Taps the middle of <paramref name="rect"/> through the pointer and runs the frame after it.</summary>
+    public void Tap(RectNode rect) => Play.Tap(rect).WaitFrames(1);
 
-    public void Tap(Button button) => Tap(button.Node.GetComponent<RectNode>()!);
+    public void Tap(Button button) => Play.Tap(button).WaitFrames(1);
 
     /// <summary>The house-ad card on screen, if any.</summary>
     public HouseAdCardForm? AdCard => Entry.UI.GetUIForm(HouseAdForms.CardFormName, HouseAdForms.Group)?.Logic as HouseAdCardForm;
@@ -87,11 +81,11 @@ internal sealed class ProgressFixture : IDisposable
     /// <summary>Watches the rewarded card that is showing to its end and closes it.</summary>
     public void WatchAdToEnd()
     {
-        Assert.True(App.Host.RunUntil(() => AdCard is not null, 120), "no ad card");
+        Play.Wait(() => AdCard is not null, "no ad card", 120);
         var card = AdCard!;
-        Assert.True(App.Host.RunUntil(() => card.IsComplete, 1200), "the card did not finish");
+        Play.Wait(() => card.IsComplete, "the card did not finish", 1200);
         Tap(card.CloseButton);
-        Assert.True(App.Host.RunUntil(() => AdCard is null, 120), "the card stayed");
+        Play.Wait(() => AdCard is null, "the card stayed", 120);
     }
 
     public void Dispose()

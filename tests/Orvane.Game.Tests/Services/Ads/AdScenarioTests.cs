@@ -20,11 +20,7 @@ public class AdScenarioTests
     private static HouseAdCardForm? Card(LevelPlayScene s) =>
         s.App.Entry.UI.GetUIForm(HouseAdForms.CardFormName, HouseAdForms.Group)?.Logic as HouseAdCardForm;
 
-    private static void Tap(LevelPlayScene s, Button button)
-    {
-        s.App.Tap(button);
-        s.Host.RunFor(BasePopup.FadeTime + 0.1f);
-    }
+    private static void Tap(LevelPlayScene s, Button button) => s.Play.Tap(button).Wait(BasePopup.FadeTime + 0.1f);
 
     // Out of bubbles on a one-bubble level, after the ads have had time to load.
     private static GameReviveForm OutOfBubbles(LevelPlayScene s)
