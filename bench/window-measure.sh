@@ -4,10 +4,12 @@
 # process start to the first picture. With a frozen-bubble install beside it, the same figures for that game
 # (its menu and a game in progress) are taken in the same X server for comparison.
 #
-#   bench/window-measure.sh [--build debug|publish] [--seconds N] [--out DIR] [--only "map level315 aiming start peer"]
+#   bench/window-measure.sh [--build debug|publish] [--seconds N] [--out DIR] [--only "map level315 aiming start peer pairs"] [--pairs N]
 #
 # --build debug runs bin/Debug from `dotnet build`; --build publish (the default) runs the ReadyToRun build
-# that bench/publish-desktop.sh makes. Figures go to stdout and to DIR/figures.txt.
+# that bench/publish-desktop.sh makes. Figures go to stdout and to DIR/figures.txt. "pairs" (not in the default
+# set) starts this game and the other one in turn N times (--pairs, default 7) and gives the medians of their first
+# pictures, so a machine whose load changes over the runs weighs on both alike.
 set -euo pipefail
 
 here="$(cd "$(dirname "$0")/.." && pwd)"
@@ -20,6 +22,7 @@ while [[ $# -gt 0 ]]; do
     --seconds) seconds="$2"; shift 2 ;;
     --out) out="$2"; shift 2 ;;
     --only) only="$2"; shift 2 ;;
+    --pairs) pairs="$2"; shift 2 ;;
     --inner) inner=1; shift ;;
     *) echo "unknown option $1" >&2; exit 2 ;;
   esac
@@ -32,7 +35,7 @@ if [[ -z "${inner:-}" ]]; then
     (cd "$here" && dotnet build src/Orvane.Desktop -v q -nologo >/dev/null)
   fi
   mkdir -p "$out"
-  exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" --inner --build "$build" --seconds "$seconds" --out "$out" --only "${only:-}"
+  exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" --inner --build "$build" --seconds "$seconds" --out "$out" --only "${only:-}" --pairs "${pairs:-7}"
 fi
 
 export LIBGL_ALWAYS_SOFTWARE=1
@@ -46,7 +49,7 @@ figures="$out/figures.txt"
 : >"$figures"
 say() { echo "$*" | tee -a "$figures"; }
 # Whether a part is measured: all of them unless --only names some.
-part() { [[ -z "${only:-}" || " $only " == *" $1 "* ]]; }
+part() { [[ ( -z "${only:-}" && $1 != pairs ) || " ${only:-} " == *" $1 "* ]]; }
 
 # utime + stime of a process, in clock ticks.
 ticks() { sed 's/^.*) //' "/proc/$1/stat" | awk '{ print $12 + $13 }'; }
@@ -125,8 +128,34 @@ for i in 1 2 3; do
   say "start $i: first picture on screen at ${seen} ms; log: $(grep -o 'First picture presented at [0-9]* ms' "$out/start$i.out" || grep -o 'Loading page first frame at [0-9]* ms' "$out/start$i.out" || echo 'no first-frame line')"
 done
 
-# The other game, when installed: its first picture (the screen stops being blank), its menu and a game.
+# Alternating start-ups of both games, with the medians of each (and of the game's own log line).
+median() { sort -n | awk '{ v[NR] = $1 } END { if (NR == 0) print "?"; else if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 peer=/usr/games/frozen-bubble
+if part pairs; then
+  ours=(); logs=(); theirs=()
+  for i in $(seq "${pairs:-7}"); do
+    dir=$(seed "pair$i")
+    start=$(date +%s%N)
+    "${game[@]}" --data-dir "$dir" --script "waitfor ProcedureMenu; wait 30" >"$out/pair$i.out" 2>&1 &
+    pid=$!
+    seen=$(first_picture "$start")
+    wait "$pid" || true
+    logged=$(grep -o 'First picture presented at [0-9]*' "$out/pair$i.out" | grep -o '[0-9]*$' || echo '?')
+    ours+=("$seen"); logs+=("$logged")
+    if [[ -x "$peer" ]]; then
+      start=$(date +%s%N)
+      "$peer" --no-sound --no-fullscreen >/dev/null 2>&1 &
+      pid=$!
+      theirs+=("$(first_picture "$start")")
+      stop "$pid"
+    fi
+    say "pair $i: ours ${seen} ms (log ${logged} ms), other game ${theirs[-1]:-?} ms"
+    sleep 0.5
+  done
+  say "pairs median: ours $(printf '%s\n' "${ours[@]}" | grep -v '?' | median) ms (log $(printf '%s\n' "${logs[@]}" | grep -v '?' | median) ms), other game $(printf '%s\n' "${theirs[@]}" | grep -v '?' | median) ms"
+fi
+
+# The other game, when installed: its first picture (the screen stops being blank), its menu and a game.
 if ! part peer; then
   :
 elif [[ -x "$peer" ]]; then

@@ -185,7 +185,6 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _placement.RestorePosition();
-        WindowIcon.Apply(Window, GraphicsDevice, Content, Log);
         Fonts = FontLibrary.LoadShipped(Content, Log);
         Renderer = new MonoGameRenderer(GraphicsDevice, Fonts);
         TextureLoader = _textures = new MonoGameTextureLoader(GraphicsDevice, Log) { DefersDecoding = true };
@@ -218,7 +217,8 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
         SkipDrawWhenStill();
         CollectDecoderBuffers();
-        _pacer.EndFrame(resting: _unchangedFrames >= _pacer.RefreshRate / 2);
+        // The library runs one update before its first draw; nothing waits on the pacer until the first picture is up.
+        if (_firstPictureLogged) _pacer.EndFrame(resting: _unchangedFrames >= _pacer.RefreshRate / 2);
     }
 
     private MonoGameTextureLoader? _textures;
@@ -328,6 +328,8 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         if (_firstPictureLogged || Entry is null) return;
         _firstPictureLogged = true;
         Log.Write(LogLevel.Info, $"First picture presented at {SinceStart():F0} ms after process start.");
+        // The icon is for the task bar and the title: set once the first picture is up, which does not wait for it.
+        WindowIcon.Apply(Window, GraphicsDevice, Content, Log);
     }
 
     private readonly SettledScreenshot _shotTiming = new();
