@@ -63,7 +63,7 @@ internal static class MainScreenSetup
             var menu = SettingBtn.Attach(form.Root, entry.Setting, entry.Event, entry.Game, entry.Analysis, entry.Sound);
             menu.SetGearIcon(services.Kit.OptionsIcon);
             menu.ShowGuides = () => entry.Guide.ShowAllGuides();
-            menu.ExitRequested = view.ExitRequest;
+            if (view.ExitRequest is { } exit) menu.ExitRequested = () => entry.PauseMenu.AskQuit(exit);
             menu.RestartRequested = entry.PauseMenu.AskRestart;
         });
         // The music follows the player: the map's loop on the main screen, the level loop once a level's screen opens.

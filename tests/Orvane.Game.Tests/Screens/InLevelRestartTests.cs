@@ -80,6 +80,24 @@ public class InLevelRestartTests
         Assert.Equal(left - 1, f.State.NumBubblesLeft);
     }
 
+    [Fact]
+    public void Leave_level_takes_the_back_button_break_first_then_asks_with_the_quit_confirmation()
+    {
+        using var f = new LevelSceneFixture(30, unlockedLevel: 30);
+        f.WaitForStart();
+        var analytics = new Orvane.Analysis.RecordingAnalysisManager();
+        f.App.Entry.Analysis.AddAnalysisManager(analytics);
+        var view = Assert.IsType<GameView>(f.App.Entry.UI.GetUIForm("Game/GameView")!.Logic);
+        var menu = view.Root.Children.Select(c => c.GetComponent<SettingBtn>()).Single(m => m is not null)!;
+        Tap(f, menu.Gear);
+        f.Host.RunFor(SettingBtn.AnimTime + 0.1f);
+        Tap(f, menu.ExitButton);
+        Assert.True(f.Host.RunUntil(() => f.App.OpenPopup<GameQuitPopup>(PopupNames.GameQuitPopup) is not null, 120), f.App.Entry.DescribeState());
+        // Past the interstitial unlock level the break is checked once, before the question.
+        Assert.Single(analytics.Events, e => e.Name == Orvane.Ad.InterstitialBreak.AdCheckEvent);
+        Assert.Equal("ProcedureGame", f.App.Procedure);
+    }
+
     private static void Tap(LevelSceneFixture f, CustomButton button)
     {
         var canvas = f.App.Entry.UI.Root.GetComponent<UICanvas>()!;

@@ -143,6 +143,18 @@ public sealed class PauseMenu : IFrameSystem
         _entry.UI.OpenPopup(PopupNames.GameRestartPopup, new GameLevelPopupVo { LevelNum = level.Number });
     }
 
+    /// <summary>
+    /// The settings menu's "Leave level": the interstitial break of the back button, then <paramref name="ask"/>
+    /// (the quit confirmation). A recording being watched is left at once through <paramref name="ask"/>, with no break.
+    /// </summary>
+    public void AskQuit(Action ask)
+    {
+        ArgumentNullException.ThrowIfNull(ask);
+        if (_entry.Procedure.CurrentProcedure is ProcedureGame && !_entry.Replays.IsWatching && _entry.Scene?.Controller.IsWatched != true)
+            Orvane.Ad.InterstitialBreak.Run(_entry.Ad, _entry.RemoteConfig, _entry.Analysis, _entry.Game, isWin: false, Constant.Ad.AdSceneClickBack);
+        ask();
+    }
+
     /// <summary>Leaves the level as the settings menu's "Leave level" does: interrupted, then its result, which goes back to the map.</summary>
     public void BackToMap() => Unpause(() =>
     {

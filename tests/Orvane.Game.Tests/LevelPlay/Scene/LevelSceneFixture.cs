@@ -19,9 +19,18 @@ namespace Orvane.Game.Tests.LevelPlay.Scene;
 /// </summary>
 internal sealed class LevelSceneFixture : IDisposable
 {
-    public LevelSceneFixture(int level, int seed = 7)
+    /// <param name="unlockedLevel">When given, the player's saved highest level (written before the game starts).</param>
+    public LevelSceneFixture(int level, int seed = 7, int? unlockedLevel = null)
     {
-        App = new HeadlessGame(new FolderAssetSource(Config.RepoContent.Root), new GameOptions { StartLevel = level, SkipStartMenu = true, SkipGuides = true }, seed);
+        if (unlockedLevel is { } unlocked)
+        {
+            _seededFolder = Path.Combine(Path.GetTempPath(), "orvane-level-" + Guid.NewGuid().ToString("N"));
+            using var seeded = SettingsStore.InFolder(_seededFolder);
+            seeded.SetInt(GameComponent.MaxLevelKey, unlocked);
+            seeded.Save();
+        }
+        App = new HeadlessGame(new FolderAssetSource(Config.RepoContent.Root), new GameOptions { StartLevel = level, SkipStartMenu = true, SkipGuides = true }, seed,
+            dataFolder: _seededFolder);
         App.Entry.Event.Subscribe(GameLevelSucceedEventArgs.EventId, (_, _) => SetOutcome(LevelOutcome.Won));
         App.Entry.Event.Subscribe(GameLevelFailedEventArgs.EventId, (_, _) => SetOutcome(LevelOutcome.Lost));
         App.Entry.Event.Subscribe(GameLevelStartEventArgs.EventId, (_, _) => Outcome = LevelOutcome.Playing);
@@ -69,7 +78,13 @@ internal sealed class LevelSceneFixture : IDisposable
 
     public bool TurnOver => Outcome != LevelOutcome.Playing || Play.IsTurnOver;
 
-    public void Dispose() => App.Dispose();
+    private readonly string? _seededFolder;
+
+    public void Dispose()
+    {
+        App.Dispose();
+        if (_seededFolder is not null && Directory.Exists(_seededFolder)) Directory.Delete(_seededFolder, recursive: true);
+    }
 
     private void SetOutcome(LevelOutcome outcome)
     {
