@@ -13,8 +13,8 @@ using Orvane.Engine.Preferences;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.Timing;
 using Orvane.Framework.DataTables;
-using Orvane.Framework.Localization;
 using Orvane.Framework.Events;
+using Orvane.Framework.Localization;
 using Orvane.Framework.Procedures;
 using Orvane.Framework.Resources;
 using Orvane.Framework.Resources.Update;
@@ -25,12 +25,12 @@ using Orvane.Framework.WebRequest;
 using Orvane.Game;
 using Orvane.LevelPlay;
 using Orvane.LevelPlay.Guide;
+using Orvane.LevelPlay.Popups;
 using Orvane.Procedure;
 using Orvane.Reward;
 using Orvane.Sp;
 using Orvane.UI;
 using Orvane.User;
-using Orvane.LevelPlay.Popups;
 
 namespace Orvane.App;
 

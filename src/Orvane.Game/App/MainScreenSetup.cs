@@ -3,8 +3,8 @@ using Orvane.Framework.DataTables;
 using Orvane.Framework.UI.Events;
 using Orvane.LevelPlay.Screen;
 using Orvane.Procedure;
-using Orvane.UI;
 using Orvane.Screens.Main;
+using Orvane.UI;
 
 namespace Orvane.App;
 

@@ -7,9 +7,9 @@ using Orvane.Engine.Preferences;
 using Orvane.Engine.UI;
 using Orvane.Framework.Settings;
 using Orvane.Game.Tests.Config;
+using Orvane.Game.Tests.Play;
 using Orvane.Procedure;
 using OV;
-using Orvane.Game.Tests.Play;
 
 namespace Orvane.Game.Tests.App;
 

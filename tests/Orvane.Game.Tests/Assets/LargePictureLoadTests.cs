@@ -5,8 +5,8 @@ using Orvane.Engine.Rendering;
 using Orvane.Framework.Resources;
 using Orvane.Game.Tests.Config;
 using Orvane.LevelPlay.Popups;
-using Orvane.UI;
 using Orvane.Screens.Main;
+using Orvane.UI;
 
 namespace Orvane.Game.Tests.Assets;
 

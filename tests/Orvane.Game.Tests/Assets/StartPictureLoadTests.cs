@@ -3,8 +3,8 @@ using Orvane.App;
 using Orvane.Engine.Content;
 using Orvane.Engine.Hosting;
 using Orvane.Engine.Preferences;
-using Orvane.Framework.Settings;
 using Orvane.Engine.Rendering;
+using Orvane.Framework.Settings;
 using Orvane.Game.Tests.Config;
 
 namespace Orvane.Game.Tests.Assets;

@@ -1,8 +1,8 @@
-using Orvane.Screens.Main;
 using Orvane.Engine.UI;
 using Orvane.Game.Tests.LevelPlay.Scene;
 using Orvane.LevelPlay.Popups;
 using Orvane.LevelPlay.Screen;
+using Orvane.Screens.Main;
 using Orvane.Screens.Pause;
 using Orvane.UI;
 using OV;

@@ -2,10 +2,10 @@ using Orvane.App;
 using Orvane.BubbleShooter;
 using Orvane.Engine.Content;
 using Orvane.Engine.UI;
-using Orvane.LevelPlay.Screen;
-using Orvane.UI;
-using Orvane.Screens.Main;
 using Orvane.Game.Tests.Play;
+using Orvane.LevelPlay.Screen;
+using Orvane.Screens.Main;
+using Orvane.UI;
 
 namespace Orvane.Game.Tests.Screens;
 

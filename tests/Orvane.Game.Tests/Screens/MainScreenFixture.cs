@@ -7,8 +7,8 @@ using Orvane.Framework.Settings;
 using Orvane.Game.Tests.Config;
 using Orvane.Game.Tests.Play;
 using Orvane.Procedure;
-using Orvane.UI;
 using Orvane.Screens.Main;
+using Orvane.UI;
 
 namespace Orvane.Game.Tests.Screens;
 

@@ -1,8 +1,8 @@
 using Orvane.Engine.Input;
 using Orvane.Procedure;
+using Orvane.Screens.Main;
 using Orvane.UI;
 using OV;
-using Orvane.Screens.Main;
 
 namespace Orvane.Game.Tests.Screens;
 

@@ -4,9 +4,9 @@ using Orvane.Game.Tests.Board.Scenarios;
 using Orvane.LevelPlay.Popups;
 using Orvane.LevelPlay.Screen;
 using Orvane.Procedure;
+using Orvane.Screens.Main;
 using Orvane.UI;
 using Orvane.UI.Forms;
-using Orvane.Screens.Main;
 
 namespace Orvane.Game.Tests.Screens;
 

@@ -1,7 +1,7 @@
-using Orvane.Screens.Main;
 using Orvane.Engine.Input;
 using Orvane.Engine.UI;
 using Orvane.LevelPlay.Popups;
+using Orvane.Screens.Main;
 using Orvane.UI;
 using Orvane.UI.Vo;
 

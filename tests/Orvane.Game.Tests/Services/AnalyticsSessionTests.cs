@@ -1,12 +1,12 @@
-using Orvane.Analysis;
 using Orvane.Ad.House;
+using Orvane.Analysis;
 using Orvane.App;
 using Orvane.Game.Tests.Board.Scenarios;
 using Orvane.LevelPlay.Popups;
 using Orvane.Procedure;
+using Orvane.Screens.Main;
 using Orvane.UI;
 using Orvane.UI.Forms;
-using Orvane.Screens.Main;
 
 namespace Orvane.Game.Tests.Services;
 

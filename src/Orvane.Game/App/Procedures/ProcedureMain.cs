@@ -2,9 +2,9 @@ using Orvane.App;
 using Orvane.Event;
 using Orvane.Framework.Events;
 using Orvane.Framework.UI.Events;
+using Orvane.Screens.Main;
 using Orvane.UI;
 using OV;
-using Orvane.Screens.Main;
 
 namespace Orvane.Procedure;
 

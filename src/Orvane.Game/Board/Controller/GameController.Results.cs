@@ -2,10 +2,10 @@ using System.Collections;
 using Orvane.Ad;
 using Orvane.Engine.Routines;
 using Orvane.Framework.Events;
-using Orvane.UI;
-using OV;
 using Orvane.LevelPlay.Popups;
+using Orvane.UI;
 using Orvane.UI.Vo;
+using OV;
 
 namespace Orvane.BubbleShooter;
 

@@ -5,9 +5,9 @@ using Orvane.Config;
 using Orvane.Engine.Core;
 using Orvane.Framework.Events;
 using Orvane.Game;
+using Orvane.LevelPlay.Popups;
 using Orvane.UI;
 using OV;
-using Orvane.LevelPlay.Popups;
 
 namespace Orvane.BubbleShooter;
 

@@ -6,8 +6,8 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Rendering;
 using Orvane.Framework.Events;
 using Orvane.Game;
-using Orvane.UI;
 using Orvane.LevelPlay.Popups;
+using Orvane.UI;
 
 namespace Orvane.BubbleShooter;
 

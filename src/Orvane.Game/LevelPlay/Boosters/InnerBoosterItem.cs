@@ -9,8 +9,8 @@ using Orvane.Event;
 using Orvane.Framework.Events;
 using Orvane.Framework.UI;
 using Orvane.UI;
-using OV;
 using Orvane.UI.Vo;
+using OV;
 
 namespace Orvane.Booster;
 

@@ -1,7 +1,7 @@
 using Orvane.Framework.Events;
 using Orvane.Framework.Pooling;
-using Orvane.UI;
 using Orvane.Screens.Main;
+using Orvane.UI;
 
 namespace OV;
 

@@ -5,10 +5,10 @@ using Orvane.Engine.Rendering;
 using Orvane.Engine.Tweening;
 using Orvane.Engine.UI;
 using Orvane.Framework.Events;
-using Orvane.UI;
-using OV;
 using Orvane.LevelPlay.Popups;
+using Orvane.UI;
 using Orvane.UI.Vo;
+using OV;
 
 namespace Orvane.LevelPlay.Screen;
 

@@ -1,8 +1,8 @@
 using Orvane.App;
 using Orvane.Framework.UI.Events;
 using Orvane.LevelPlay.Popups;
-using Orvane.UI;
 using Orvane.Screens.Main;
+using Orvane.UI;
 
 namespace Orvane.Achievement;
 

@@ -4,10 +4,10 @@ using Orvane.Engine.Tweening;
 using Orvane.Event;
 using Orvane.Framework.Events;
 using Orvane.LevelPlay.Popups;
-using Orvane.UI;
-using OV;
 using Orvane.Screens.Main;
+using Orvane.UI;
 using Orvane.UI.Vo;
+using OV;
 
 namespace Orvane.Achievement;
 

@@ -7,8 +7,8 @@ using Orvane.Engine.UI;
 using Orvane.Event;
 using Orvane.LevelPlay.Popups;
 using Orvane.UI;
-using Orvane.Util;
 using Orvane.UI.Vo;
+using Orvane.Util;
 
 namespace Orvane.Reward;
 

@@ -3,10 +3,10 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
 using Orvane.Framework.Events;
+using Orvane.Screens.Main;
 using Orvane.UI;
 using Orvane.Util;
 using OV;
-using Orvane.Screens.Main;
 
 namespace Orvane.Activity;
 

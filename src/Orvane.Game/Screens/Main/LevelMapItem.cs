@@ -1,8 +1,8 @@
 using System.Numerics;
+using Orvane.BubbleShooter;
 using Orvane.Engine.Core;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
-using Orvane.BubbleShooter;
 using Orvane.Game;
 
 namespace Orvane.Screens.Main;

@@ -1,5 +1,5 @@
-using Orvane.Reward;
 using Orvane.Event;
+using Orvane.Reward;
 using Orvane.UI;
 using Orvane.UI.Vo;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Orvane.BubbleShooter;
 using Orvane.Engine.Core;
 using Orvane.Engine.Input;
 using Orvane.Engine.Rendering;
@@ -7,10 +8,9 @@ using Orvane.Engine.Routines;
 using Orvane.Engine.UI;
 using Orvane.Event;
 using Orvane.Framework.Events;
-using Orvane.BubbleShooter;
 using Orvane.Game;
-using Orvane.UI.Forms;
 using Orvane.UI;
+using Orvane.UI.Forms;
 using Orvane.UI.Vo;
 
 namespace Orvane.Screens.Main;

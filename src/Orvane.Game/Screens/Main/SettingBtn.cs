@@ -8,8 +8,8 @@ using Orvane.Framework.Events;
 using Orvane.Framework.Settings;
 using Orvane.Framework.Sound;
 using Orvane.Game;
-using OV;
 using Orvane.UI;
+using OV;
 
 namespace Orvane.Screens.Main;
 

@@ -3,9 +3,9 @@ using Orvane.Engine.Core;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
 using Orvane.Framework.Events;
-using OV;
 using Orvane.UI;
 using Orvane.UI.Vo;
+using OV;
 
 namespace Orvane.Screens.Main;
 

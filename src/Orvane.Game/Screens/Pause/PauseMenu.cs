@@ -1,16 +1,16 @@
 using Orvane.App;
-using Orvane.Framework.UI.Events;
-using Orvane.UI.Forms;
 using Orvane.BubbleShooter;
 using Orvane.Engine.Core;
 using Orvane.Engine.Input;
 using Orvane.Engine.UI;
 using Orvane.Framework.Events;
 using Orvane.Framework.UI;
+using Orvane.Framework.UI.Events;
 using Orvane.LevelPlay.Popups;
-using Orvane.Screens.Options;
 using Orvane.Procedure;
+using Orvane.Screens.Options;
 using Orvane.UI;
+using Orvane.UI.Forms;
 using Orvane.UI.Vo;
 using OV;
 

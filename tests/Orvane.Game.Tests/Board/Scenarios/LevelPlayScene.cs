@@ -2,19 +2,19 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Orvane.Ad;
-using Orvane.App;
-using Orvane.Procedure;
 using Orvane.Analysis;
+using Orvane.App;
 using Orvane.BubbleShooter;
 using Orvane.Engine.Content;
 using Orvane.Engine.Hosting;
 using Orvane.Framework.DataTables;
 using Orvane.Framework.Events;
 using Orvane.Framework.Settings;
+using Orvane.Game.Tests.Play;
+using Orvane.LevelPlay.Popups;
+using Orvane.Procedure;
 using Orvane.UI;
 using OV;
-using Orvane.LevelPlay.Popups;
-using Orvane.Game.Tests.Play;
 
 namespace Orvane.Game.Tests.Board.Scenarios;
 

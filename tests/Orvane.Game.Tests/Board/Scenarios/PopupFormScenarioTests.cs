@@ -1,9 +1,9 @@
 using Orvane.Engine.Hosting;
 using Orvane.Framework.Events;
 using Orvane.Framework.UI;
+using Orvane.LevelPlay.Popups;
 using Orvane.UI;
 using Orvane.UI.Forms;
-using Orvane.LevelPlay.Popups;
 using Orvane.UI.Vo;
 
 namespace Orvane.Game.Tests.Board.Scenarios;

@@ -1,6 +1,6 @@
 using Orvane.BubbleShooter;
-using Orvane.UI;
 using Orvane.LevelPlay.Popups;
+using Orvane.UI;
 using Orvane.UI.Vo;
 
 namespace Orvane.Game.Tests.Board.Scenarios;

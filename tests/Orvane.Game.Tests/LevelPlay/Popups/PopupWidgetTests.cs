@@ -8,8 +8,8 @@ using Orvane.DailyTask;
 using Orvane.Framework.Settings;
 using Orvane.Game.Tests.Progression;
 using Orvane.LevelPlay.Popups;
-using Orvane.UI;
 using Orvane.Screens.Main;
+using Orvane.UI;
 using Orvane.UI.Vo;
 
 namespace Orvane.Game.Tests.LevelPlay.Popups;

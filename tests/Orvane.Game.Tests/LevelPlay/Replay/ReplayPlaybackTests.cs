@@ -4,11 +4,11 @@ using Orvane.Engine.Content;
 using Orvane.Engine.Core;
 using Orvane.Engine.Hosting;
 using Orvane.Engine.Randomness;
-using Orvane.Procedure;
 using Orvane.Game.Tests.Config;
+using Orvane.Game.Tests.Play;
+using Orvane.Procedure;
 using Orvane.Replay;
 using OV;
-using Orvane.Game.Tests.Play;
 
 namespace Orvane.Game.Tests.LevelPlay.Replay;
 

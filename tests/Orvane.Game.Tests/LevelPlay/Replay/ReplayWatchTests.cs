@@ -4,12 +4,12 @@ using Orvane.App;
 using Orvane.Engine.Content;
 using Orvane.Framework.Events;
 using Orvane.Game.Tests.Config;
+using Orvane.Game.Tests.Play;
 using Orvane.LevelPlay.Popups;
 using Orvane.Procedure;
 using Orvane.Replay;
 using Orvane.UI;
 using OV;
-using Orvane.Game.Tests.Play;
 
 namespace Orvane.Game.Tests.LevelPlay.Replay;
 

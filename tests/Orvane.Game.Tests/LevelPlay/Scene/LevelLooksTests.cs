@@ -4,8 +4,8 @@ using Orvane.Engine.Hosting;
 using Orvane.Engine.Rendering;
 using Orvane.Framework.Resources;
 using Orvane.Game.Tests.Board.Scenarios;
-using Orvane.UI;
 using Orvane.LevelPlay.Popups;
+using Orvane.UI;
 
 namespace Orvane.Game.Tests.LevelPlay.Scene;
 

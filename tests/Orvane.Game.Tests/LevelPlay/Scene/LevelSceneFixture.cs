@@ -4,10 +4,10 @@ using Orvane.BubbleShooter;
 using Orvane.Engine.Content;
 using Orvane.Engine.Hosting;
 using Orvane.Framework.Settings;
+using Orvane.Game.Tests.Play;
 using Orvane.LevelPlay.Hud;
 using Orvane.LevelPlay.Screen;
 using OV;
-using Orvane.Game.Tests.Play;
 
 namespace Orvane.Game.Tests.LevelPlay.Scene;
 

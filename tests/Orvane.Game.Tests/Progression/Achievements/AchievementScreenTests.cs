@@ -7,9 +7,9 @@ using Orvane.Event;
 using Orvane.Game.Tests.Screens;
 using Orvane.LevelPlay.Popups;
 using Orvane.Procedure;
+using Orvane.Screens.Main;
 using Orvane.UI;
 using OV;
-using Orvane.Screens.Main;
 
 namespace Orvane.Game.Tests.Progression.Achievements;
 

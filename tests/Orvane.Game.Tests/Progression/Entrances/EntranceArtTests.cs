@@ -1,8 +1,8 @@
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
 using Orvane.Game.Tests.Screens;
-using Orvane.UI;
 using Orvane.Screens.Main;
+using Orvane.UI;
 
 namespace Orvane.Game.Tests.Progression.Entrances;
 

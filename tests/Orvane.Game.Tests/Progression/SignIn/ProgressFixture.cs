@@ -9,9 +9,9 @@ using Orvane.Game.Tests.Config;
 using Orvane.Game.Tests.Play;
 using Orvane.Game.Tests.Screens;
 using Orvane.Procedure;
+using Orvane.Screens.Main;
 using Orvane.UI;
 using Orvane.UI.Forms;
-using Orvane.Screens.Main;
 
 namespace Orvane.Game.Tests.Progression;
 

@@ -4,8 +4,8 @@ using Orvane.Currency;
 using Orvane.Framework.Settings;
 using Orvane.LevelPlay.Popups;
 using Orvane.Reward;
-using Orvane.UI;
 using Orvane.Screens.Main;
+using Orvane.UI;
 using Orvane.UI.Vo;
 
 namespace Orvane.Game.Tests.Progression.SignIn;

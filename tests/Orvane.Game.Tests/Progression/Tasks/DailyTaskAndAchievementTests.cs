@@ -5,8 +5,8 @@ using Orvane.Framework.Settings;
 using Orvane.Game.Tests.Screens;
 using Orvane.LevelPlay.Popups;
 using Orvane.Reward;
-using Orvane.UI;
 using Orvane.Screens.Main;
+using Orvane.UI;
 using Orvane.UI.Vo;
 
 namespace Orvane.Game.Tests.Progression.Tasks;

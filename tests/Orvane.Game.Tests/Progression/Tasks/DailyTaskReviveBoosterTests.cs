@@ -1,11 +1,11 @@
-using Orvane.LevelPlay.Popups;
-using Orvane.UI.Vo;
 using Orvane.Booster;
 using Orvane.DailyTask;
 using Orvane.Engine.UI;
 using Orvane.Game.Tests.Board.Scenarios;
+using Orvane.LevelPlay.Popups;
 using Orvane.LevelPlay.Screen;
 using Orvane.UI;
+using Orvane.UI.Vo;
 
 namespace Orvane.Game.Tests.Progression.Tasks;
 

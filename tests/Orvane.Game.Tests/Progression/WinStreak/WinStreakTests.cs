@@ -2,8 +2,8 @@ using System.Globalization;
 using Orvane.Activity;
 using Orvane.LevelPlay.Popups;
 using Orvane.Procedure;
-using Orvane.UI;
 using Orvane.Screens.Main;
+using Orvane.UI;
 
 namespace Orvane.Game.Tests.Progression.WinStreak;
 

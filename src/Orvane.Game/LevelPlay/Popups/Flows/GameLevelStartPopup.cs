@@ -1,13 +1,13 @@
-using Orvane.Event;
 using System.Numerics;
 using Orvane.Ad;
 using Orvane.Booster;
 using Orvane.Engine.Core;
 using Orvane.Engine.UI;
+using Orvane.Event;
 using Orvane.UI;
 using Orvane.UI.Forms;
-using OV;
 using Orvane.UI.Vo;
+using OV;
 
 namespace Orvane.LevelPlay.Popups;
 

@@ -5,8 +5,8 @@ using Orvane.Booster;
 using Orvane.Currency;
 using Orvane.Engine.UI;
 using Orvane.UI;
-using OV;
 using Orvane.UI.Vo;
+using OV;
 
 namespace Orvane.LevelPlay.Popups;
 

@@ -5,10 +5,10 @@ using Orvane.Engine.Tweening;
 using Orvane.Engine.UI;
 using Orvane.Game;
 using Orvane.LevelPlay.Hud;
-using Orvane.UI;
-using OV;
-using Orvane.UI.Vo;
 using Orvane.LevelPlay.Score;
+using Orvane.UI;
+using Orvane.UI.Vo;
+using OV;
 
 namespace Orvane.LevelPlay.Popups;
 

@@ -5,8 +5,8 @@ using Orvane.Engine.Core;
 using Orvane.Engine.UI;
 using Orvane.Framework.Events;
 using Orvane.UI;
-using OV;
 using Orvane.UI.Vo;
+using OV;
 
 namespace Orvane.LevelPlay.Popups;
 

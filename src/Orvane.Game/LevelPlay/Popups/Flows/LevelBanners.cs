@@ -1,13 +1,13 @@
-using Orvane.Engine.Tweening;
-using Orvane.Engine.Core;
+using System.Collections;
 using System.Numerics;
+using Orvane.Engine.Core;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.Routines;
+using Orvane.Engine.Tweening;
 using Orvane.Engine.UI;
 using Orvane.UI;
-using OV;
-using System.Collections;
 using Orvane.UI.Vo;
+using OV;
 
 namespace Orvane.LevelPlay.Popups;
 

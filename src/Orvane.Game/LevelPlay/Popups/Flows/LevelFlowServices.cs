@@ -1,6 +1,6 @@
-using Orvane.Engine.Core;
 using Orvane.Analysis;
 using Orvane.BubbleShooter;
+using Orvane.Engine.Core;
 using Orvane.Game;
 using Orvane.UI;
 

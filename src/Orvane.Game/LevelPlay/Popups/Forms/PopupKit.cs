@@ -1,8 +1,8 @@
 using Orvane.Asset;
 using Orvane.Booster;
-using Orvane.Game;
 using Orvane.Engine.Rendering;
 using Orvane.Framework.Resources;
+using Orvane.Game;
 
 namespace Orvane.LevelPlay.Popups;
 

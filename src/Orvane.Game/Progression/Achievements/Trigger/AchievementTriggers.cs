@@ -2,8 +2,8 @@ using Orvane.Currency;
 using Orvane.Event;
 using Orvane.Framework.Events;
 using Orvane.Game;
-using OV;
 using Orvane.LevelPlay.Score;
+using OV;
 
 namespace Orvane.Achievement.Trigger;
 
