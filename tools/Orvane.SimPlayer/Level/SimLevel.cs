@@ -57,12 +57,14 @@ public sealed class SimLevel : IDisposable
 
     /// <summary>A game holding the one level <paramref name="row"/>, started at once.</summary>
     /// <param name="bubbles">Bubbles to play with in place of the row's own.</param>
-    public SimLevel(DRLevelConfig row, int seed, int? bubbles = null) : this([row ?? throw new ArgumentNullException(nameof(row))], seed) =>
+    /// <remarks>A game of one run keeps no analytics log or recordings: nobody reads them.</remarks>
+    public SimLevel(DRLevelConfig row, int seed, int? bubbles = null) : this([row ?? throw new ArgumentNullException(nameof(row))], seed, keepRecords: false) =>
         Start(row.Level, bubbles);
 
     /// <summary>A game whose catalogue holds <paramref name="rows"/>, run to its start menu; nothing is started until <see cref="Start"/>.</summary>
     /// <param name="content">The game's content; the repository's shipped content when null.</param>
-    public SimLevel(IReadOnlyList<DRLevelConfig> rows, int seed, IAssetSource? content = null)
+    /// <param name="keepRecords">Whether the game keeps its analytics log and level recordings in its data folder, as the window does.</param>
+    public SimLevel(IReadOnlyList<DRLevelConfig> rows, int seed, IAssetSource? content = null, bool keepRecords = true)
     {
         ArgumentNullException.ThrowIfNull(rows);
         _seed = seed;
@@ -77,7 +79,7 @@ public sealed class SimLevel : IDisposable
             SkipGuides = true,
             // The simulated player plays levels; an ad card over the board would only stand in its way.
             NoAds = true,
-        }, seed, FrameDelta, saveSettings: false);
+        }, seed, FrameDelta, saveSettings: false, keepRecords: keepRecords);
         if (!App.RunUntilProcedure<ProcedureMenu>(MaxLaunchFrames) || App.Entry.Scene is null)
             throw new InvalidOperationException("the game never reached its start menu: " + App.Entry.DescribeState());
         // The simulated player pays its revives in gold like a player does, from a purse that never runs short.
