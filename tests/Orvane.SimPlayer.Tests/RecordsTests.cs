@@ -1,0 +1,26 @@
+namespace Orvane.SimPlayer.Tests;
+
+/// <summary>A game of one run keeps no analytics log or recordings, and plays exactly what a game that keeps them does.</summary>
+public class RecordsTests
+{
+    [Theory]
+    [InlineData(12, 3)]
+    [InlineData(150, 8)]
+    public void A_run_that_keeps_no_records_writes_none_and_plays_the_same_shots(int number, int seed)
+    {
+        var row = CommittedLevels.Level(number);
+        using var kept = new SimLevel([row], seed, keepRecords: true);
+        kept.Start(number);
+        var withRecords = new SimulatedPlayer(PlayerSkill.Typical, seed).Play(kept);
+        using var bare = new SimLevel(row, seed);
+        var without = new SimulatedPlayer(PlayerSkill.Typical, seed).Play(bare);
+
+        // The game that keeps records does write them, so the comparison is of two games that differ in it.
+        Assert.True(Directory.Exists(Path.Combine(kept.App.DataFolder, "replays")));
+        Assert.False(Directory.Exists(Path.Combine(bare.App.DataFolder, "replays")));
+        Assert.False(Directory.Exists(Path.Combine(bare.App.DataFolder, "analytics")));
+        Assert.Equal((withRecords.Outcome, withRecords.Shots, withRecords.PlayScore, withRecords.FinalScore, withRecords.Swaps),
+            (without.Outcome, without.Shots, without.PlayScore, without.FinalScore, without.Swaps));
+        Assert.Equal(withRecords.ShotsRecorded, without.ShotsRecorded);
+    }
+}
