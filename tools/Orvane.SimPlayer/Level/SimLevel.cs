@@ -7,6 +7,7 @@ using Orvane.Engine.Content;
 using Orvane.Engine.Core;
 using Orvane.Engine.Hosting;
 using Orvane.Engine.Input;
+using Orvane.Engine.Tweening;
 using Orvane.Framework.DataTables;
 using Orvane.Framework.Events;
 using Orvane.Framework.ObjectPools;
@@ -57,9 +58,15 @@ public sealed class SimLevel : IDisposable
 
     /// <summary>A game holding the one level <paramref name="row"/>, started at once.</summary>
     /// <param name="bubbles">Bubbles to play with in place of the row's own.</param>
-    /// <remarks>A game of one run keeps no analytics log or recordings: nobody reads them.</remarks>
-    public SimLevel(DRLevelConfig row, int seed, int? bubbles = null) : this([row ?? throw new ArgumentNullException(nameof(row))], seed, keepRecords: false) =>
+    /// <remarks>
+    /// A game of one run keeps no analytics log or recordings (nobody reads them) and does not watch the board
+    /// slide in (see <see cref="SkipsOpeningSlide"/>).
+    /// </remarks>
+    public SimLevel(DRLevelConfig row, int seed, int? bubbles = null) : this([row ?? throw new ArgumentNullException(nameof(row))], seed, keepRecords: false)
+    {
+        SkipsOpeningSlide = true;
         Start(row.Level, bubbles);
+    }
 
     /// <summary>A game whose catalogue holds <paramref name="rows"/>, run to its start menu; nothing is started until <see cref="Start"/>.</summary>
     /// <param name="content">The game's content; the repository's shipped content when null.</param>
@@ -92,6 +99,13 @@ public sealed class SimLevel : IDisposable
         Events.Subscribe(GameLevelSucceedEventArgs.EventId, OnSucceeded);
         Events.Subscribe(GameLevelFailedEventArgs.EventId, OnFailed);
     }
+
+    /// <summary>
+    /// Whether a start from the start menu puts the board in place at once, as its opening slide ends, instead of
+    /// running the frames of the slide: the slide draws nothing from the generator and the board stands still until
+    /// the rules start, so the play is the same. The soak watches the slide (false); a game of one run skips it.
+    /// </summary>
+    public bool SkipsOpeningSlide { get; init; }
 
     /// <summary>The game: its root, host and chain.</summary>
     public HeadlessGame App { get; }
@@ -244,8 +258,13 @@ public sealed class SimLevel : IDisposable
 
     // The chain leaves the screen it is on (the last level's game procedure, or the start menu) and runs on until
     // the level asked for is in play.
-    private bool RunIntoLevel() =>
-        Host.RunUntil(() => Entry.Procedure.CurrentProcedure is not (ProcedureGame or ProcedureMenu), MaxStartFrames) && App.RunToLevel(MaxStartFrames);
+    private bool RunIntoLevel()
+    {
+        if (!Host.RunUntil(() => Entry.Procedure.CurrentProcedure is not (ProcedureGame or ProcedureMenu), MaxStartFrames)) return false;
+        // The slide is the board panel's move into place; completing it puts the panel where the slide ends.
+        if (SkipsOpeningSlide && App.RunToLevelBuilt(MaxStartFrames) && Controller.IsOpeningSlidePlaying) Scene.BubblePanel.DoKill(complete: true);
+        return App.RunToLevel(MaxStartFrames);
+    }
 
     // Waits for the popup to open and finish fading in, taps the button and waits for the popup to close, which is
     // when the button's answer runs.
