@@ -1,23 +1,23 @@
 namespace Orvane.SimPlayer.Tests;
 
 /// <summary>
-/// A game of one run keeps no analytics log or recordings and does not watch the opening slide, and plays exactly what
-/// a game that keeps them and watches the slide does.
+/// A game of one run keeps no analytics log or recordings and starts its level without the frames of its opening, and plays exactly what
+/// a game that keeps them and watches the opening does.
 /// </summary>
 public class OneRunGameTests
 {
     [Theory]
     [InlineData(12, 3)]
     [InlineData(150, 8)]
-    public void A_one_run_game_writes_no_records_skips_the_slide_and_plays_the_same_shots(int number, int seed)
+    public void A_one_run_game_writes_no_records_skips_the_opening_and_plays_the_same_shots(int number, int seed)
     {
         var row = CommittedLevels.Level(number);
         using var kept = new SimLevel([row], seed, keepRecords: true);
         kept.Start(number);
         var withRecords = new SimulatedPlayer(PlayerSkill.Typical, seed).Play(kept);
         using var bare = new SimLevel(row, seed);
-        Assert.False(kept.SkipsOpeningSlide);
-        Assert.True(bare.SkipsOpeningSlide);
+        Assert.False(kept.QuickStart);
+        Assert.True(bare.QuickStart);
         var without = new SimulatedPlayer(PlayerSkill.Typical, seed).Play(bare);
 
         // The game that keeps records does write them, so the comparison is of two games that differ in it.

@@ -18,6 +18,7 @@ using Orvane.LevelPlay.Popups;
 using Orvane.Procedure;
 using Orvane.UI;
 using Orvane.UI.Forms;
+using Orvane.UI.Vo;
 using OV;
 
 namespace Orvane.SimPlayer;
@@ -59,12 +60,12 @@ public sealed class SimLevel : IDisposable
     /// <summary>A game holding the one level <paramref name="row"/>, started at once.</summary>
     /// <param name="bubbles">Bubbles to play with in place of the row's own.</param>
     /// <remarks>
-    /// A game of one run keeps no analytics log or recordings (nobody reads them) and does not watch the board
-    /// slide in (see <see cref="SkipsOpeningSlide"/>).
+    /// A game of one run keeps no analytics log or recordings (nobody reads them) and starts its level quickly
+    /// (see <see cref="QuickStart"/>).
     /// </remarks>
     public SimLevel(DRLevelConfig row, int seed, int? bubbles = null) : this([row ?? throw new ArgumentNullException(nameof(row))], seed, keepRecords: false)
     {
-        SkipsOpeningSlide = true;
+        QuickStart = true;
         Start(row.Level, bubbles);
     }
 
@@ -101,11 +102,22 @@ public sealed class SimLevel : IDisposable
     }
 
     /// <summary>
-    /// Whether a start from the start menu puts the board in place at once, as its opening slide ends, instead of
-    /// running the frames of the slide: the slide draws nothing from the generator and the board stands still until
-    /// the rules start, so the play is the same. The soak watches the slide (false); a game of one run skips it.
+    /// Whether a level starts without the frames of its opening: the board is put in place at once, where its
+    /// opening slide ends, and the "Level n" banner moves the chain on as it opens and closes at once. Neither draws
+    /// from the generator, and the board stands still under them until the aim comes on, so the play is the same.
+    /// The soak watches the whole opening (false); a game of one run skips it.
     /// </summary>
-    public bool SkipsOpeningSlide { get; init; }
+    public bool QuickStart
+    {
+        get => _quickStart;
+        init
+        {
+            _quickStart = value;
+            if (value) Entry.Forms.Register(UIExtension.PopupPrefix + PopupNames.GameLevelOpeningPopup, _ => new InstantOpeningBanner());
+        }
+    }
+
+    private readonly bool _quickStart;
 
     /// <summary>The game: its root, host and chain.</summary>
     public HeadlessGame App { get; }
@@ -262,7 +274,7 @@ public sealed class SimLevel : IDisposable
     {
         if (!Host.RunUntil(() => Entry.Procedure.CurrentProcedure is not (ProcedureGame or ProcedureMenu), MaxStartFrames)) return false;
         // The slide is the board panel's move into place; completing it puts the panel where the slide ends.
-        if (SkipsOpeningSlide && App.RunToLevelBuilt(MaxStartFrames) && Controller.IsOpeningSlidePlaying) Scene.BubblePanel.DoKill(complete: true);
+        if (QuickStart && App.RunToLevelBuilt(MaxStartFrames) && Controller.IsOpeningSlidePlaying) Scene.BubblePanel.DoKill(complete: true);
         return App.RunToLevel(MaxStartFrames);
     }
 
@@ -362,6 +374,17 @@ public sealed class SimLevel : IDisposable
         to.ShootBallRandom = from.ShootBallRandom;
         to.ShootBall = from.ShootBall;
         to.Tiles = from.Tiles;
+    }
+
+    /// <summary>The opening banner of a quick start: the chain moves on as it opens, and it closes on the next frame.</summary>
+    private sealed class InstantOpeningBanner : BasePopup
+    {
+        protected override void OnOpen(object? userData)
+        {
+            base.OnOpen(userData);
+            PopupVo.From<GameLevelPopupVo>(userData)?.OnAccepted?.Invoke();
+            Close(0f, ignoreFade: true, ignoreTime: true);
+        }
     }
 
     /// <summary>The real popup layer, remembering each popup the level opens with its view object.</summary>
