@@ -14,8 +14,11 @@ public class OneRunGameTests
         var row = CommittedLevels.Level(number);
         using var kept = new SimLevel([row], seed, keepRecords: true);
         kept.Start(number);
+        var keptStartFrames = kept.Host.Frames;
         var withRecords = new SimulatedPlayer(PlayerSkill.Typical, seed).Play(kept);
         using var bare = new SimLevel(row, seed);
+        // The slide and the banner take over twenty frames between them; the quick start runs the launcher's loading alone.
+        Assert.InRange(bare.Host.Frames, 1, keptStartFrames - 20);
         Assert.False(kept.QuickStart);
         Assert.True(bare.QuickStart);
         var without = new SimulatedPlayer(PlayerSkill.Typical, seed).Play(bare);
