@@ -36,7 +36,8 @@ namespace Orvane.SimPlayer;
 /// that level chosen, later ones go the way a result popup does (its "Next" or "Retry" when that leads to the level
 /// asked for, else the one way into a level), and each runs the chain until the game procedure has the aim on.
 /// The shared generator is seeded with the game's seed as the first level starts, so what a seed gives does not
-/// hang on what the start-up drew. Progress stays in memory; nothing is written to disk.
+/// hang on what the start-up drew. Progress is kept in the game's own temporary folder, removed when the game is
+/// taken down.
 /// </remarks>
 public sealed class SimLevel : IDisposable
 {
