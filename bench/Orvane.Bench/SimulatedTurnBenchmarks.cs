@@ -10,7 +10,9 @@ namespace Orvane.Bench;
 /// from building the scene to the result, at the typical skill (48 aims looked at per turn, a swap when it pays).
 /// Divide the turns printed at setup by the mean time for turns per second; the calibration plays 64 such runs
 /// of each of the 465 levels. <see cref="PlanTurn"/> is the planning of one turn alone: both bubbles' aims looked at
-/// on the level's opening board by a fresh planner, every landing cell judged afresh.
+/// on the level's opening board by a fresh planner, every landing cell judged afresh. <see cref="CalibrationRuns"/>
+/// plays <see cref="RunsInARow"/> runs one after another with a seed of their own each, with the shot limit, the way
+/// the calibration asks the player for its runs of a level, so building and starting each run's game is counted.
 /// </summary>
 [MemoryDiagnoser]
 public class SimulatedTurnBenchmarks
@@ -29,7 +31,7 @@ public class SimulatedTurnBenchmarks
         if (!table.TryParseData(File.ReadAllBytes(Path.Combine(Root(), "content", "DataTables", "LevelConfig.bytes")), true, null, out var error))
             throw new InvalidOperationException(error);
         _row = table.GetAllDataRows().Single(r => r.Level == Level);
-        Console.WriteLine($"// level {Level}: {PlayOnce()} turns per run");
+        Console.WriteLine($"// level {Level}: {PlayOnce()} turns per run, {CalibrationRuns()} turns over {RunsInARow} runs in a row");
         _opening = new SimLevel(_row, seed: 11);
         if (!_opening.Host.RunUntil(() => _opening.IsReady, SimulatedPlayer.MaxFramesPerTurn))
             throw new InvalidOperationException("the level never became ready for its first shot");
@@ -55,6 +57,24 @@ public class SimulatedTurnBenchmarks
     {
         var level = new SimLevel(_row, seed: 11);
         return new SimulatedPlayer(PlayerSkill.Typical, seed: 5).Play(level).Shots;
+    }
+
+    /// <summary>Runs of <see cref="CalibrationRuns"/>.</summary>
+    public const int RunsInARow = 16;
+
+    /// <summary>The calibration's shot limit on the benchmark's levels: generous, so no run is cut short.</summary>
+    public const int ShotLimit = 400;
+
+    [Benchmark]
+    public int CalibrationRuns()
+    {
+        var turns = 0;
+        for (var run = 0; run < RunsInARow; run++)
+        {
+            using var level = new SimLevel(_row, seed: unchecked(11 * 31 + run * 7919 + 1), ShotLimit);
+            turns += new SimulatedPlayer(PlayerSkill.Typical, seed: unchecked(11 * 17 + run * 104729 + 2)).Play(level, ShotLimit).Shots;
+        }
+        return turns;
     }
 
     private static string Root()

@@ -32,9 +32,14 @@ public sealed class HeadlessGame : IDisposable
     /// </param>
     /// <param name="audio">The audio output; none (no sound manager, as without an audio device) when null.</param>
     /// <param name="clock">The wall clock days and times are read on; the system's when null.</param>
+    /// <param name="keepRecords">
+    /// Whether the game is told of its data folder, as the window is, so it keeps its analytics log, its level
+    /// recordings and its downloads there; when false it keeps none of them (a host that keeps nothing), and only
+    /// the settings and preferences use the folder.
+    /// </param>
     public HeadlessGame(IAssetSource content, GameOptions? options = null, int seed = 7, float frameDelta = HeadlessHost.DefaultFrameDelta,
         string? dataFolder = null, ITextureLoader? textures = null, ILogSink? log = null, HeadlessHost? host = null, bool saveSettings = true,
-        IAudioOutput? audio = null, IWallClock? clock = null)
+        IAudioOutput? audio = null, IWallClock? clock = null, bool keepRecords = true)
     {
         ArgumentNullException.ThrowIfNull(content);
         if (dataFolder is null)
@@ -53,7 +58,7 @@ public sealed class HeadlessGame : IDisposable
             Textures = textures,
             Audio = audio,
             Log = log,
-            DataDirectory = dataFolder,
+            DataDirectory = keepRecords ? dataFolder : null,
             Clock = clock,
         }, options is { AdNetworkWorker: not null } ? options : (options ?? GameOptions.Default) with { AdNetworkWorker = static work => work() });
         Entry.Start();

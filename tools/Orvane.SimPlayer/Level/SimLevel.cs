@@ -7,6 +7,7 @@ using Orvane.Engine.Content;
 using Orvane.Engine.Core;
 using Orvane.Engine.Hosting;
 using Orvane.Engine.Input;
+using Orvane.Engine.Tweening;
 using Orvane.Framework.DataTables;
 using Orvane.Framework.Events;
 using Orvane.Framework.ObjectPools;
@@ -17,6 +18,7 @@ using Orvane.LevelPlay.Popups;
 using Orvane.Procedure;
 using Orvane.UI;
 using Orvane.UI.Forms;
+using Orvane.UI.Vo;
 using OV;
 
 namespace Orvane.SimPlayer;
@@ -34,7 +36,8 @@ namespace Orvane.SimPlayer;
 /// that level chosen, later ones go the way a result popup does (its "Next" or "Retry" when that leads to the level
 /// asked for, else the one way into a level), and each runs the chain until the game procedure has the aim on.
 /// The shared generator is seeded with the game's seed as the first level starts, so what a seed gives does not
-/// hang on what the start-up drew. Progress stays in memory; nothing is written to disk.
+/// hang on what the start-up drew. Progress is kept in the game's own temporary folder, removed when the game is
+/// taken down.
 /// </remarks>
 public sealed class SimLevel : IDisposable
 {
@@ -57,12 +60,20 @@ public sealed class SimLevel : IDisposable
 
     /// <summary>A game holding the one level <paramref name="row"/>, started at once.</summary>
     /// <param name="bubbles">Bubbles to play with in place of the row's own.</param>
-    public SimLevel(DRLevelConfig row, int seed, int? bubbles = null) : this([row ?? throw new ArgumentNullException(nameof(row))], seed) =>
+    /// <remarks>
+    /// A game of one run keeps no analytics log or recordings (nobody reads them) and starts its level quickly
+    /// (see <see cref="QuickStart"/>).
+    /// </remarks>
+    public SimLevel(DRLevelConfig row, int seed, int? bubbles = null) : this([row ?? throw new ArgumentNullException(nameof(row))], seed, keepRecords: false)
+    {
+        QuickStart = true;
         Start(row.Level, bubbles);
+    }
 
     /// <summary>A game whose catalogue holds <paramref name="rows"/>, run to its start menu; nothing is started until <see cref="Start"/>.</summary>
     /// <param name="content">The game's content; the repository's shipped content when null.</param>
-    public SimLevel(IReadOnlyList<DRLevelConfig> rows, int seed, IAssetSource? content = null)
+    /// <param name="keepRecords">Whether the game keeps its analytics log and level recordings in its data folder, as the window does.</param>
+    public SimLevel(IReadOnlyList<DRLevelConfig> rows, int seed, IAssetSource? content = null, bool keepRecords = true)
     {
         ArgumentNullException.ThrowIfNull(rows);
         _seed = seed;
@@ -77,7 +88,7 @@ public sealed class SimLevel : IDisposable
             SkipGuides = true,
             // The simulated player plays levels; an ad card over the board would only stand in its way.
             NoAds = true,
-        }, seed, FrameDelta, saveSettings: false);
+        }, seed, FrameDelta, saveSettings: false, keepRecords: keepRecords);
         if (!App.RunUntilProcedure<ProcedureMenu>(MaxLaunchFrames) || App.Entry.Scene is null)
             throw new InvalidOperationException("the game never reached its start menu: " + App.Entry.DescribeState());
         // The simulated player pays its revives in gold like a player does, from a purse that never runs short.
@@ -90,6 +101,24 @@ public sealed class SimLevel : IDisposable
         Events.Subscribe(GameLevelSucceedEventArgs.EventId, OnSucceeded);
         Events.Subscribe(GameLevelFailedEventArgs.EventId, OnFailed);
     }
+
+    /// <summary>
+    /// Whether a level starts without the frames of its opening: the board is put in place at once, where its
+    /// opening slide ends, and the "Level n" banner moves the chain on as it opens and closes at once. Neither draws
+    /// from the generator, and the board stands still under them until the aim comes on, so the play is the same.
+    /// The soak watches the whole opening (false); a game of one run skips it.
+    /// </summary>
+    public bool QuickStart
+    {
+        get => _quickStart;
+        init
+        {
+            _quickStart = value;
+            if (value) Entry.Forms.Register(UIExtension.PopupPrefix + PopupNames.GameLevelOpeningPopup, _ => new InstantOpeningBanner());
+        }
+    }
+
+    private readonly bool _quickStart;
 
     /// <summary>The game: its root, host and chain.</summary>
     public HeadlessGame App { get; }
@@ -242,8 +271,13 @@ public sealed class SimLevel : IDisposable
 
     // The chain leaves the screen it is on (the last level's game procedure, or the start menu) and runs on until
     // the level asked for is in play.
-    private bool RunIntoLevel() =>
-        Host.RunUntil(() => Entry.Procedure.CurrentProcedure is not (ProcedureGame or ProcedureMenu), MaxStartFrames) && App.RunToLevel(MaxStartFrames);
+    private bool RunIntoLevel()
+    {
+        if (!Host.RunUntil(() => Entry.Procedure.CurrentProcedure is not (ProcedureGame or ProcedureMenu), MaxStartFrames)) return false;
+        // The slide is the board panel's move into place; completing it puts the panel where the slide ends.
+        if (QuickStart && App.RunToLevelBuilt(MaxStartFrames) && Controller.IsOpeningSlidePlaying) Scene.BubblePanel.DoKill(complete: true);
+        return App.RunToLevel(MaxStartFrames);
+    }
 
     // Waits for the popup to open and finish fading in, taps the button and waits for the popup to close, which is
     // when the button's answer runs.
@@ -341,6 +375,17 @@ public sealed class SimLevel : IDisposable
         to.ShootBallRandom = from.ShootBallRandom;
         to.ShootBall = from.ShootBall;
         to.Tiles = from.Tiles;
+    }
+
+    /// <summary>The opening banner of a quick start: the chain moves on as it opens, and it closes on the next frame.</summary>
+    private sealed class InstantOpeningBanner : BasePopup
+    {
+        protected override void OnOpen(object? userData)
+        {
+            base.OnOpen(userData);
+            PopupVo.From<GameLevelPopupVo>(userData)?.OnAccepted?.Invoke();
+            Close(0f, ignoreFade: true, ignoreTime: true);
+        }
     }
 
     /// <summary>The real popup layer, remembering each popup the level opens with its view object.</summary>
