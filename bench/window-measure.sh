@@ -69,7 +69,7 @@ stop() {
   wait "$1" 2>/dev/null || true
 }
 
-mem() { awk '/^RssAnon/ { a = $2 } /^VmRSS/ { r = $2 } END { printf "anon %d MB, resident %d MB", a / 1024, r / 1024 }' "/proc/$1/status"; }
+mem() { awk '/^RssAnon/ { a = $2 } /^VmRSS/ { r = $2 } END { printf "anon %.1f MB, resident %.1f MB", a / 1024, r / 1024 }' "/proc/$1/status"; }
 
 seed() {
   local dir="$out/data-$1"
