@@ -69,7 +69,7 @@ stop() {
   wait "$1" 2>/dev/null || true
 }
 
-mem() { awk '/^RssAnon/ { a = $2 } /^VmRSS/ { r = $2 } END { printf "anon %d MB, resident %d MB", a / 1024, r / 1024 }' "/proc/$1/status"; }
+mem() { awk '/^RssAnon/ { a = $2 } /^VmRSS/ { r = $2 } END { printf "anon %.1f MB, resident %.1f MB", a / 1024, r / 1024 }' "/proc/$1/status"; }
 
 seed() {
   local dir="$out/data-$1"
@@ -107,10 +107,21 @@ done
 run_game aiming "waitfor ProcedureMenu; tap 540 1440; waitfor ProcedureGame; wait 90; $aims" --level 315
 
 # Start-up: the time from the process start to the first picture on the screen (the screen stops being one
-# flat colour), the same way for both games, and the game's own log line for its first presented picture.
+# flat colour), the same way for both games, and the game's own log line for its first presented picture. The
+# screen is polled every 2 ms by a small X client (bench/first-picture.c, built here; a poll reads the screen
+# through shared memory in well under a millisecond); without a C compiler it falls back to an `xwd` capture
+# every 20 ms, which takes about 120 ms a poll and adds 150-180 ms to each figure.
+poller=
+if command -v gcc >/dev/null && gcc -O2 -o "$out/first-picture" "$here/bench/first-picture.c" -lX11 -lXext 2>"$out/first-picture.gcc"; then
+  poller="$out/first-picture"
+  if part start || part pairs || part peer; then say "start-up poll: $("$poller" --selftest)"; fi
+elif part start || part pairs || part peer; then
+  say "start-up poll: no C compiler or X headers (see $out/first-picture.gcc); xwd captures, about 120 ms each"
+fi
 shot_colours() { xwd -root -silent | python3 -c 'import sys; d = sys.stdin.buffer.read()[4096:]; print(len(set(d[i:i + 4] for i in range(0, len(d) - 4, 4 * 97))))'; }
 first_picture() {
   local start=$1 _
+  if [[ -n "$poller" ]]; then "$poller" "$start"; return; fi
   for _ in $(seq 400); do
     if [[ $(shot_colours) -gt 16 ]]; then echo $(( ($(date +%s%N) - start) / 1000000 )); return; fi
     sleep 0.02

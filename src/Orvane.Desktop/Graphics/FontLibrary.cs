@@ -24,7 +24,19 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The resource name of the font built into the program.</summary>
     public const string BuiltInResource = "Orvane.Desktop.Fonts.BuiltIn.ttf";
 
-    private readonly Dictionary<string, FontSystem> _fonts = new(StringComparer.Ordinal);
+    /// <summary>The side of an atlas page for text up to <see cref="LargeTextSize"/> pixels (a quarter of the library's default page).</summary>
+    public const int SmallPageSide = 512;
+
+    /// <summary>The side of an atlas page for larger text, made only when such text is first drawn.</summary>
+    public const int LargePageSide = 2048;
+
+    /// <summary>Text of more pixels than this is drawn from the large pages, where its glyphs fit.</summary>
+    public const int LargeTextSize = 160;
+
+    /// <summary>The largest pixel size drawn.</summary>
+    public const int MaxTextSize = 512;
+
+    private readonly Dictionary<string, Font> _fonts = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private readonly ILogSink _log;
 
@@ -95,38 +107,81 @@ public sealed class FontLibrary : IDisposable
 
     private bool Add(string name, byte[] bytes, string what)
     {
-        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
+        var system = NewSystem(bytes, SmallPageSide);
+        if (system is null)
+        {
+            _log.Write(LogLevel.Warning, $"Font '{name}' ({what}) cannot be read: {_lastError}");
+            return false;
+        }
+        if (_fonts.Remove(name, out var old)) old.Dispose();
+        _fonts[name] = new Font(system, bytes);
+        return true;
+    }
+
+    private string _lastError = "";
+
+    private FontSystem? NewSystem(byte[] bytes, int pageSide)
+    {
+        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = pageSide, TextureHeight = pageSide });
         try
         {
             system.AddFont(bytes);
+            return system;
         }
         // The rasteriser refuses a font it cannot start with a plain exception.
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             system.Dispose();
-            _log.Write(LogLevel.Warning, $"Font '{name}' ({what}) cannot be read: {e.Message}");
-            return false;
+            _lastError = e.Message;
+            return null;
         }
-        if (_fonts.Remove(name, out var old)) old.Dispose();
-        _fonts[name] = system;
-        return true;
+    }
+
+    /// <summary>The atlas pages made so far, over all fonts and sizes, with their sides.</summary>
+    public IReadOnlyList<int> AtlasPages()
+    {
+        var pages = new List<int>();
+        foreach (var font in _fonts.Values.Distinct())
+            foreach (var system in new[] { font.Small, font.Large })
+                if (system is not null)
+                    foreach (var atlas in system.Atlases)
+                        pages.Add(atlas.Width);
+        return pages;
+    }
+
+    // A font's glyphs: text up to LargeTextSize pixels on small pages, larger text on large pages made when first needed.
+    private sealed class Font(FontSystem small, byte[] bytes) : IDisposable
+    {
+        public FontSystem Small { get; } = small;
+        public FontSystem? Large { get; set; }
+        public byte[] Bytes { get; } = bytes;
+
+        public void Dispose()
+        {
+            Small.Dispose();
+            Large?.Dispose();
+        }
     }
 
     /// <summary>The named font at a pixel size; unknown names use the default font (warned once per name).</summary>
     public SpriteFontBase? Get(string? name, int pixelSize)
     {
         name ??= DefaultName;
-        if (!_fonts.TryGetValue(name, out var system))
+        if (!_fonts.TryGetValue(name, out var font))
         {
             if (_warned.Add(name)) _log.Write(LogLevel.Warning, $"Unknown font '{name}', using the default font");
-            if (!_fonts.TryGetValue(DefaultName, out system)) return null;
+            if (!_fonts.TryGetValue(DefaultName, out font)) return null;
         }
-        return system.GetFont(Math.Clamp(pixelSize, 4, 512));
+        var size = Math.Clamp(pixelSize, 4, MaxTextSize);
+        if (size <= LargeTextSize) return font.Small.GetFont(size);
+        // The same bytes were read by the small pages' rasteriser, so they are read again here.
+        font.Large ??= NewSystem(font.Bytes, LargePageSide);
+        return (font.Large ?? font.Small).GetFont(font.Large is null ? LargeTextSize : size);
     }
 
     public void Dispose()
     {
-        foreach (var f in _fonts.Values) f.Dispose();
+        foreach (var f in _fonts.Values.Distinct()) f.Dispose();
         _fonts.Clear();
     }
 }

@@ -237,6 +237,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         textures.Collected();
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     private readonly FramePacer _pacer = new(FramePacer.DisplayRefreshRate());
@@ -258,6 +259,8 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         Gather(viewport);
         var signature = FrameSignature.Of(_renderList, viewport.Width, viewport.Height) ^ Renderer.BackgroundColor.GetHashCode();
         _unchangedFrames = signature == _drawnSignature ? _unchangedFrames + 1 : 0;
+        // A screen still for a second has finished what it was doing: the driver's freed memory goes back.
+        if (_unchangedFrames == _pacer.RefreshRate) NativeHeap.Trim();
         if (signature == _drawnSignature && _stillFrames < _pacer.RefreshRate)
         {
             _stillFrames++;

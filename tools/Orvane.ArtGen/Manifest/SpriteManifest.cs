@@ -86,7 +86,7 @@ public static class SpriteManifest
         Add(GameScreen, "Launcher/swap_hint", 96, 96, PlayfieldPainter.SwapHint);
         Add(GameScreen, "Launcher/three_bubble_ring", 320, 320, PlayfieldPainter.ThreeBubbleRing);
         Add(GameScreen, "Board/top_line", 512, 24, PlayfieldPainter.TopLine);
-        Add(GameScreen, "Board/background", 1080, 1920, PlayfieldPainter.Background);
+        Add(GameScreen, "Board/background", 540, 960, PlayfieldPainter.Background); // painted at the default window size; a soft gradient scales up unchanged
 
         // Effects: pop particles per colour, cover fragments, sparkles, smoke, blasts and score digits.
         string[] fxColours = [.. BubbleColours.Select(s => s.ToLowerInvariant()), "grey"];
