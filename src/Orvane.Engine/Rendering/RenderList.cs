@@ -85,7 +85,7 @@ public sealed class RenderList
                     AddText(text);
                     break;
                 case CanvasGroup group when inCanvas:
-                    childCtx.Alpha *= group.Alpha;
+                    childCtx.Alpha = group.IgnoreParentGroups ? group.Alpha : childCtx.Alpha * group.Alpha;
                     break;
                 case UIMask when inCanvas && node.GetComponent<RectNode>() is { } maskRect:
                     var bounds = Rect.Bounds(maskRect.LocalRect, toCanvas);

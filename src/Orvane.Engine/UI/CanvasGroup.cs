@@ -5,7 +5,7 @@ namespace Orvane.Engine.UI;
 
 /// <summary>
 /// Settings for a whole UI subtree: <see cref="Alpha"/> multiplies into every graphic below (nested groups
-/// multiply), and a non-interactable or non-blocking group switches that off for everything below.
+/// multiply, up to a group that ignores its parents), and a non-interactable or non-blocking group switches that off for everything below.
 /// </summary>
 public sealed class CanvasGroup : Behaviour, IHasAlpha
 {
@@ -24,6 +24,9 @@ public sealed class CanvasGroup : Behaviour, IHasAlpha
     /// <summary>Whether graphics below can be hit by pointer ray casts.</summary>
     public bool BlocksRaycasts { get; set; } = true;
 
+    /// <summary>When set, the groups above this one do not fade this subtree: its alpha starts from this group's own.</summary>
+    public bool IgnoreParentGroups { get; set; }
+
     /// <summary>The product of the alphas of every enabled group on the node and its ancestors.</summary>
     public static float EffectiveAlpha(Node node)
     {
@@ -32,8 +35,14 @@ public sealed class CanvasGroup : Behaviour, IHasAlpha
         {
             // Indexed, not foreach: the list is read through its interface, whose enumerator would be boxed every call.
             var behaviours = n.Behaviours;
+            var stop = false;
             for (var i = 0; i < behaviours.Count; i++)
-                if (behaviours[i] is CanvasGroup { IsActiveAndEnabled: true } g) alpha *= g.Alpha;
+                if (behaviours[i] is CanvasGroup { IsActiveAndEnabled: true } g)
+                {
+                    alpha *= g.Alpha;
+                    stop |= g.IgnoreParentGroups;
+                }
+            if (stop) break;
         }
         return alpha;
     }

@@ -163,6 +163,28 @@ public class RenderListTests
     }
 
     [Fact]
+    public void A_group_that_ignores_its_parents_is_not_faded_by_them()
+    {
+        var engine = new GameEngine();
+        var canvas = engine.CreateNode("canvas").AddComponent<UICanvas>();
+        var panel = canvas.Node.CreateChild("panel");
+        panel.AddComponent<CanvasGroup>().Alpha = 0.2f;
+        var band = panel.CreateChild("band");
+        band.AddComponent<CanvasGroup>().IgnoreParentGroups = true;
+        band.AddComponent<UIImage>();
+        band.CreateChild("inner").AddComponent<UIImage>().Color = new Color(1, 1, 1, 0.5f);
+        panel.CreateChild("label").AddComponent<UIImage>();
+
+        var list = new RenderList();
+        list.Gather(engine);
+
+        Assert.Equal(1f, list.Canvas[0].Color.A, 4);
+        Assert.Equal(0.5f, list.Canvas[1].Color.A, 4);
+        Assert.Equal(0.2f, list.Canvas[2].Color.A, 4);
+        Assert.Equal(1f, CanvasGroup.EffectiveAlpha(band));
+    }
+
+    [Fact]
     public void Gathering_a_steady_scene_again_allocates_nothing()
     {
         var engine = new GameEngine();

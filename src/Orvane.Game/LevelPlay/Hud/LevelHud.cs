@@ -65,6 +65,8 @@ public sealed class LevelHud : Behaviour
         band.RectNode.Place(new Vector2(0.5f, 1f), new Vector2(4f * UICanvas.DefaultReferenceResolution.X, BandHeight), Vector2.Zero);
         band.Color = BandColor;
         band.RaycastTarget = false;
+        // The labels fade while the player aims; the band stays opaque, so the rows waiting above the board never show.
+        band.Node.AddComponent<CanvasGroup>().IgnoreParentGroups = true;
         _band = band.RectNode;
         var edge = band.Node.CreateChild("Edge").AddComponent<UIImage>();
         edge.RectNode.Place(new Vector2(0.5f, 0f), new Vector2(4f * UICanvas.DefaultReferenceResolution.X, 6f), Vector2.Zero);

@@ -7,6 +7,7 @@ using Orvane.Game.Tests.Config;
 using Orvane.LevelPlay.Screen;
 using Orvane.Procedure;
 using Orvane.UI;
+using OV;
 
 namespace Orvane.Game.Tests.LevelPlay.Hud;
 
@@ -72,6 +73,20 @@ public sealed class HudBandTests
                 Assert.False(Overlap(bubble, part), $"a bubble of the top row at {bubble} lies under the HUD's part at {part}");
         // Level 2 fits: its top row is wholly below the band.
         if (board.Rows <= 10) Assert.All(rows[0], b => Assert.True(b.Y >= band.Y + band.Height - 0.5f, $"{b} reaches into the band {band}"));
+
+        // While the player aims the labels fade, but the band stays opaque: the rows waiting above never show through.
+        game.Entry.Event.FireNow(this, ShooterActiveEventArgs.Create());
+        game.Host.RunFor(0.3f);
+        Assert.True(view.TopAlpha < 0.5f);
+        Assert.Equal(1f, CanvasGroup.EffectiveAlpha(hud.Band.Node));
+        var drawn = new RenderList();
+        drawn.Gather(game.Engine);
+        var bandDrawnOpaque = false;
+        foreach (var item in drawn.Canvas)
+            bandDrawnOpaque |= item.Kind == RenderItemKind.Image && item.Color.R == hud.Band.Color.R && item.Color.G == hud.Band.Color.G
+                && item.Color.B == hud.Band.Color.B && item.Color.A >= 0.999f;
+        Assert.True(bandDrawnOpaque, "the band is drawn faded while aiming");
+        game.Entry.Event.FireNow(this, ShooterInactiveEventArgs.Create());
     }
 
     private static Rect ToScreen(UICanvas canvas, Rect r)
