@@ -1,9 +1,4 @@
 using Orvane.App;
-using Orvane.Desktop.Hosting;
-using Orvane.Desktop.Input;
-using Orvane.Engine.Content;
-using Orvane.Engine.Core;
-using Orvane.Engine.Hosting;
 using Orvane.Engine.Input;
 using Orvane.Engine.UI;
 using Orvane.Screens.Main;
@@ -18,78 +13,51 @@ namespace Orvane.Desktop.Tests;
 /// </summary>
 public sealed class MapKeyboardFocusTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "orvane-mapfocus-" + Guid.NewGuid().ToString("N"));
-    private readonly List<string> _held = new();
-    private HeadlessGame _game = null!;
-    private KeyboardAim _aim = null!;
-    private InputRouter _router = null!;
+    private KeyboardPlay _play = null!;
 
-    private UIFocus Focus => UIFocus.Of(_game.Engine)!;
+    private HeadlessGame Game => _play.Game;
 
-    private MainView View => ((_game.Entry.Procedure.CurrentProcedure as Orvane.Procedure.ProcedureMain)?.MainView as MainView)!;
+    private UIFocus Focus => UIFocus.Of(Game.Engine)!;
 
-    private string State => _game.Entry.DescribeState() + $" focus={Focus.Focused?.Node.Name} level={View?.FocusLevel} map={View?.MapFocus.Enabled}/{View?.MapFocus.IsActiveAndEnabled} top={Focus.TopScope?.Node.Name} mask={View?.IsMaskShown} popups={_game.Entry.UI.GetUIGroup(GameUI.PopupGroup)?.UIFormCount} masks={_game.Entry.UI.GetUIGroup(GameUI.MaskGroup)?.UIFormCount}";
+    private MainView View => ((Game.Entry.Procedure.CurrentProcedure as Orvane.Procedure.ProcedureMain)?.MainView as MainView)!;
+
+    private string State => Game.Entry.DescribeState() + $" focus={Focus.Focused?.Node.Name} level={View?.FocusLevel} map={View?.MapFocus.Enabled}/{View?.MapFocus.IsActiveAndEnabled} top={Focus.TopScope?.Node.Name} mask={View?.IsMaskShown} popups={Game.Entry.UI.GetUIGroup(GameUI.PopupGroup)?.UIFormCount} masks={Game.Entry.UI.GetUIGroup(GameUI.MaskGroup)?.UIFormCount}";
 
     private void Start(int maxLevel)
     {
-        using (var settings = Orvane.Framework.Settings.SettingsStore.InFolder(_folder))
-        using (var preferences = Orvane.Engine.Preferences.EnginePreferences.InFolder(_folder))
+        _play = new KeyboardPlay(new GameOptions { SkipStartMenu = true, SkipGuides = true }, (settings, preferences) =>
         {
             settings.SetInt(Orvane.Game.GameComponent.MaxLevelKey, maxLevel);
             // The daily tasks' unlock tips were seen on an earlier run.
             settings.SetInt(MainProcedureManager.DailyTaskUnlockGuideKey, 1);
             preferences.SetInt(Orvane.Procedure.ProcedureMenu.FirstStartKey, 1);
-            settings.Save();
-            preferences.Save();
-        }
-        var host = new HeadlessHost(new GameEngine(7));
-        var content = new FolderAssetSource(Path.Combine(AppContext.BaseDirectory, "content"));
-        _game = new HeadlessGame(content, new GameOptions { SkipStartMenu = true, SkipGuides = true }, dataFolder: _folder, host: host);
-        _aim = new KeyboardAim(host.Pointer) { Camera = host.Engine.Camera };
-        host.Engine.Input.Source = _aim;
-        _router = new InputRouter(host.Engine);
-        GameHostBuilder.BindPlay(_game.Entry, _aim, _router);
-        Assert.True(RunUntil(() => _game.Entry.Procedure.CurrentProcedure is Orvane.Procedure.ProcedureMain, 1500), State);
+        });
+        Assert.True(RunUntil(() => Game.Entry.Procedure.CurrentProcedure is Orvane.Procedure.ProcedureMain, 1500), State);
         // The map's own sequence may offer popups first (a level's free reward): each answered with the key on it.
-        for (var i = 0; i < 2400 && !(View is { IsMaskShown: false } && !UIExtension.HasAnsweringPopup(_game.Entry.UI)); i++)
+        for (var i = 0; i < 2400 && !(View is { IsMaskShown: false } && !UIExtension.HasAnsweringPopup(Game.Entry.UI)); i++)
         {
-            if (UIExtension.HasAnsweringPopup(_game.Entry.UI) && Focus.Focused is not null && Focus.TopScope != View?.MapFocus && i % 30 == 29)
+            if (UIExtension.HasAnsweringPopup(Game.Entry.UI) && Focus.Focused is not null && Focus.TopScope != View?.MapFocus && i % 30 == 29)
                 Key(EditKey.Enter);
             else Frame();
         }
-        Assert.False(UIExtension.HasAnsweringPopup(_game.Entry.UI), State);
+        Assert.False(UIExtension.HasAnsweringPopup(Game.Entry.UI), State);
         Assert.True(RunUntil(() => Focus.Focused is not null, 120), State);
         Frame(10);
     }
 
-    private void Frame(int count = 1)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            _aim.Feed(_router.Frame(_held, default), 1f / 60f, _router.StickLean);
-            _game.Host.Step();
-        }
-    }
+    private void Frame(int count = 1) => _play.Frame(count);
 
-    private bool RunUntil(Func<bool> condition, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            if (condition()) return true;
-            Frame();
-        }
-        return condition();
-    }
+    private bool RunUntil(Func<bool> condition, int frames) => _play.RunUntil(condition, frames);
 
     private void Arrow(NavigationKey key)
     {
-        _game.Engine.Navigation.Press(key);
+        Game.Engine.Navigation.Press(key);
         Frame(2);
     }
 
     private void Key(EditKey key)
     {
-        KeyboardInput.Of(_game.Engine).PressKey(key);
+        KeyboardInput.Of(Game.Engine).PressKey(key);
         Frame(2);
     }
 
@@ -124,7 +92,7 @@ public sealed class MapKeyboardFocusTests : IDisposable
         AssertShown(23);
         Key(EditKey.Enter);
         Assert.Equal("Level 23 is locked", View.TipText);
-        Assert.False(UIExtension.HasAnsweringPopup(_game.Entry.UI));
+        Assert.False(UIExtension.HasAnsweringPopup(Game.Entry.UI));
 
         // The arrows stop at level 1.
         Key(EditKey.Down);
@@ -149,7 +117,7 @@ public sealed class MapKeyboardFocusTests : IDisposable
 
         // Play opens level 22's start popup; the map takes no keys under it.
         Key(EditKey.Enter);
-        Assert.True(RunUntil(() => UIExtension.HasAnsweringPopup(_game.Entry.UI), 120), State);
+        Assert.True(RunUntil(() => UIExtension.HasAnsweringPopup(Game.Entry.UI), 120), State);
         Assert.True(RunUntil(() => Focus.TopScope is not null && Focus.TopScope != View.MapFocus, 60), State);
         Assert.False(View.MapFocus.IsActiveAndEnabled);
         Arrow(NavigationKey.Down);
@@ -170,9 +138,9 @@ public sealed class MapKeyboardFocusTests : IDisposable
 
     private void Hold(string key)
     {
-        _held.Add(key);
+        _play.Held.Add(key);
         Frame();
-        _held.Remove(key);
+        _play.Held.Remove(key);
         Frame(2);
     }
 
@@ -185,49 +153,45 @@ public sealed class MapKeyboardFocusTests : IDisposable
         Assert.True(RunUntil(() => Focus.TopScope is { } top && top != View.MapFocus && Focus.Focused is not null, 300), State);
         Frame(30);
         Key(EditKey.Enter);
-        Assert.True(RunUntil(() => _game.Entry.Scene is { Shooter.IsInputEnabled: true } && !UIExtension.HasAnsweringPopup(_game.Entry.UI), 900), State);
-        var view = _game.Entry.UI.GetUIGroup(GameUI.DefaultGroup)!.GetAllUIForms().Select(f => f.Logic).OfType<Orvane.LevelPlay.Screen.GameView>().Single();
+        Assert.True(RunUntil(() => Game.Entry.Scene is { Shooter.IsInputEnabled: true } && !UIExtension.HasAnsweringPopup(Game.Entry.UI), 900), State);
+        var view = Game.Entry.UI.GetUIGroup(GameUI.DefaultGroup)!.GetAllUIForms().Select(f => f.Logic).OfType<Orvane.LevelPlay.Screen.GameView>().Single();
         var bomb = view.BoosterItem(Orvane.Booster.BoosterType.Bomb)!;
         Assert.Equal(GameAction.Booster1, bomb.KeyAction);
         Assert.Equal(GameAction.Booster3, view.BoosterItem(Orvane.Booster.BoosterType.ThreeBubbleChange)!.KeyAction);
-        var stock = _game.Entry.Booster.GetAmount(Orvane.Booster.BoosterType.Bomb);
+        var stock = Game.Entry.Booster.GetAmount(Orvane.Booster.BoosterType.Bomb);
         Assert.True(stock > 0);
 
         // 1 loads the bomb, 1 again gives it back.
         Hold("D1");
         Assert.True(bomb.IsSelected, State);
-        Assert.Equal(stock - 1, _game.Entry.Booster.GetAmount(Orvane.Booster.BoosterType.Bomb));
+        Assert.Equal(stock - 1, Game.Entry.Booster.GetAmount(Orvane.Booster.BoosterType.Bomb));
         Hold("D1");
         Assert.False(bomb.IsSelected);
-        Assert.Equal(stock, _game.Entry.Booster.GetAmount(Orvane.Booster.BoosterType.Bomb));
+        Assert.Equal(stock, Game.Entry.Booster.GetAmount(Orvane.Booster.BoosterType.Bomb));
 
         // Esc with the bomb loaded gives it back and does not pause; the next Esc pauses.
         Hold("D1");
         Assert.True(bomb.IsSelected);
         Hold("Escape");
         Assert.False(bomb.IsSelected);
-        Assert.False(_game.Entry.PauseMenu.IsPaused);
-        Assert.Equal(stock, _game.Entry.Booster.GetAmount(Orvane.Booster.BoosterType.Bomb));
+        Assert.False(Game.Entry.PauseMenu.IsPaused);
+        Assert.Equal(stock, Game.Entry.Booster.GetAmount(Orvane.Booster.BoosterType.Bomb));
         Hold("Escape");
-        Assert.True(_game.Entry.PauseMenu.IsPaused);
+        Assert.True(Game.Entry.PauseMenu.IsPaused);
 
         // While the pause panel is up the booster keys do nothing.
         Hold("D1");
         Assert.False(bomb.IsSelected);
-        _game.Entry.PauseMenu.Resume();
-        Assert.True(RunUntil(() => !UIExtension.HasAnsweringPopup(_game.Entry.UI) && _game.Entry.Scene is { Shooter.IsInputEnabled: true }, 300), State);
+        Game.Entry.PauseMenu.Resume();
+        Assert.True(RunUntil(() => !UIExtension.HasAnsweringPopup(Game.Entry.UI) && Game.Entry.Scene is { Shooter.IsInputEnabled: true }, 300), State);
 
         // None left: 1 offers the purchase, as a tap does.
-        _game.Entry.Booster.Set(Orvane.Booster.BoosterType.Bomb, 0);
+        Game.Entry.Booster.Set(Orvane.Booster.BoosterType.Bomb, 0);
         Frame(2);
         Hold("D1");
         Assert.False(bomb.IsSelected);
-        Assert.True(RunUntil(() => _game.Entry.UI.HasPopup(Orvane.Booster.BoosterPopupNames.BoosterBuyPopup), 60), State);
+        Assert.True(RunUntil(() => Game.Entry.UI.HasPopup(Orvane.Booster.BoosterPopupNames.BoosterBuyPopup), 60), State);
     }
 
-    public void Dispose()
-    {
-        _game?.Dispose();
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _play?.Dispose();
 }
