@@ -34,6 +34,20 @@ public sealed class GraphicsFixture : IDisposable
 
     public MemoryLogSink Log { get; } = new();
 
+    /// <summary>
+    /// The shipped game headless on a screen of <paramref name="width"/> by <paramref name="height"/>, its pictures
+    /// loaded onto this device, run until level <paramref name="level"/> is built.
+    /// </summary>
+    public Orvane.App.HeadlessGame StartLevel(string dataFolder, int width, int height, int level = 1)
+    {
+        var host = new Orvane.Engine.Hosting.HeadlessHost(new Orvane.Engine.Core.GameEngine(7), screenWidth: width, screenHeight: height);
+        var content = new FolderAssetSource(Path.Combine(AppContext.BaseDirectory, "content"));
+        var game = new Orvane.App.HeadlessGame(content, new Orvane.App.GameOptions { StartLevel = level, SkipStartMenu = true, SkipGuides = true },
+            dataFolder: dataFolder, textures: new MonoGameTextureLoader(Device, Log), host: host);
+        Assert.True(game.RunToLevel(900), game.Entry.DescribeState());
+        return game;
+    }
+
     /// <summary>The video driver SDL chose, asked of the SDL library MonoGame loaded.</summary>
     public static string? VideoDriver()
     {

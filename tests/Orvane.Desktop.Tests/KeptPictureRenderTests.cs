@@ -28,11 +28,8 @@ public sealed class KeptPictureRenderTests(GraphicsFixture gpu) : IDisposable
     [Fact]
     public void Frames_drawn_over_the_kept_picture_match_whole_redraws()
     {
-        var host = new HeadlessHost(new GameEngine(7), screenWidth: Width, screenHeight: Height);
-        var content = new FolderAssetSource(Path.Combine(AppContext.BaseDirectory, "content"));
-        using var game = new HeadlessGame(content, new GameOptions { StartLevel = 1, SkipStartMenu = true, SkipGuides = true }, dataFolder: _folder,
-            textures: new MonoGameTextureLoader(gpu.Device, gpu.Log), host: host);
-        Assert.True(game.RunToLevel(900), game.Entry.DescribeState());
+        using var game = gpu.StartLevel(_folder, Width, Height);
+        var host = game.Host;
         var scene = game.Entry.Scene!;
         Assert.True(host.RunUntil(() => scene.Launcher.CurrentBubble is not null && scene.Shooter.IsInputEnabled, 900));
 

@@ -33,11 +33,8 @@ public sealed class LevelRenderTests(GraphicsFixture gpu) : IDisposable
     [Fact]
     public void A_scripted_turn_shows_the_aim_line_the_launcher_bubble_and_the_popped_hole()
     {
-        var host = new HeadlessHost(new GameEngine(7), screenWidth: Width, screenHeight: Height);
-        var content = new FolderAssetSource(Path.Combine(AppContext.BaseDirectory, "content"));
-        using var game = new HeadlessGame(content, new GameOptions { StartLevel = 1, SkipStartMenu = true, SkipGuides = true }, dataFolder: _folder,
-            textures: new MonoGameTextureLoader(gpu.Device, gpu.Log), host: host);
-        Assert.True(game.RunToLevel(900), game.Entry.DescribeState());
+        using var game = gpu.StartLevel(_folder, Width, Height);
+        var host = game.Host;
         var scene = game.Entry.Scene!;
         var stage = scene;
         Assert.True(host.RunUntil(() => scene.Launcher.CurrentBubble is not null, 600));

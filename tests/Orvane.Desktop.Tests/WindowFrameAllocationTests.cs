@@ -24,11 +24,8 @@ public sealed class WindowFrameAllocationTests(GraphicsFixture gpu, ITestOutputH
     [Fact]
     public void A_steady_frame_idle_or_aiming_allocates_nothing()
     {
-        var host = new HeadlessHost(new GameEngine(7), screenWidth: 64, screenHeight: 64);
-        var content = new FolderAssetSource(Path.Combine(AppContext.BaseDirectory, "content"));
-        using var game = new HeadlessGame(content, new GameOptions { StartLevel = 1, SkipStartMenu = true, SkipGuides = true }, dataFolder: _folder,
-            textures: new MonoGameTextureLoader(gpu.Device, gpu.Log), host: host);
-        Assert.True(game.RunToLevel(900), game.Entry.DescribeState());
+        using var game = gpu.StartLevel(_folder, 64, 64);
+        var host = game.Host;
         var scene = game.Entry.Scene!;
         Assert.True(host.RunUntil(() => scene.Launcher.CurrentBubble is not null, 600));
         using var renderer = new MonoGameRenderer(gpu.Device, gpu.Fonts);
