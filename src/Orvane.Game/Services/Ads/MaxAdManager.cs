@@ -161,7 +161,22 @@ public sealed class MaxAdManager : BaseAdManager
         }
     }
 
-    // After a failed load every unit of the format is asked again, later the more often it has failed.
+    // A load answered for a full-screen format: a success resets its failure count, a failure raises it and asks
+    // every unit of the format again, later the more often it has failed.
+    private void OnLoadNotice(AdNoticeKind kind, AdInfo info, ref int retryAttempt, string[] adUnitIds, Action<string> load)
+    {
+        if (kind == AdNoticeKind.Loaded)
+        {
+            info.Code = LoadedCode;
+            adListener.OnAdLoaded(info);
+            retryAttempt = 0;
+            return;
+        }
+        adListener.OnAdLoadedFailed(info);
+        retryAttempt++;
+        ScheduleReload(retryAttempt, adUnitIds, load);
+    }
+
     private void ScheduleReload(int attempt, string[] adUnitIds, Action<string> load) =>
         _delayedCall(RetryDelaySeconds(attempt), () =>
         {
@@ -174,14 +189,8 @@ public sealed class MaxAdManager : BaseAdManager
         switch (n.Kind)
         {
             case AdNoticeKind.Loaded:
-                info.Code = LoadedCode;
-                adListener.OnAdLoaded(info);
-                interstitialRetryAttempt = 0;
-                break;
             case AdNoticeKind.LoadFailed:
-                adListener.OnAdLoadedFailed(info);
-                interstitialRetryAttempt++;
-                ScheduleReload(interstitialRetryAttempt, adConfig.FullscreenAdIds, LoadFullScreenVideoAd);
+                OnLoadNotice(n.Kind, info, ref interstitialRetryAttempt, adConfig.FullscreenAdIds, LoadFullScreenVideoAd);
                 break;
             case AdNoticeKind.DisplayFailed:
                 adListener.OnAdShowError(info);
@@ -215,14 +224,8 @@ public sealed class MaxAdManager : BaseAdManager
         switch (n.Kind)
         {
             case AdNoticeKind.Loaded:
-                info.Code = LoadedCode;
-                adListener.OnAdLoaded(info);
-                rewardedRetryAttempt = 0;
-                break;
             case AdNoticeKind.LoadFailed:
-                adListener.OnAdLoadedFailed(info);
-                rewardedRetryAttempt++;
-                ScheduleReload(rewardedRetryAttempt, adConfig.RewardAdIds, LoadRewardAd);
+                OnLoadNotice(n.Kind, info, ref rewardedRetryAttempt, adConfig.RewardAdIds, LoadRewardAd);
                 break;
             case AdNoticeKind.DisplayFailed:
                 isClosed = true;
