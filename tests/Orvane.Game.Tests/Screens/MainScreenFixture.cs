@@ -19,7 +19,7 @@ namespace Orvane.Game.Tests.Screens;
 /// </summary>
 internal sealed class MainScreenFixture : IDisposable
 {
-    private readonly string _folder;
+    private readonly SavedGameFolder _saved;
 
     /// <summary>Serves every picture as a one-pixel image, so the map's pictures are loaded as in the window.</summary>
     public static readonly ITextureLoader OnePixelTextures = new OnePixelTextureLoader();
@@ -38,19 +38,15 @@ internal sealed class MainScreenFixture : IDisposable
     public MainScreenFixture(int unlockedLevel, GameOptions? options = null, ITextureLoader? textures = null,
         Func<Orvane.Engine.Core.GameEngine, Orvane.Engine.Audio.IAudioOutput>? audio = null, bool dailyTaskTipSeen = true)
     {
-        _folder = Path.Combine(Path.GetTempPath(), "orvane-main-" + Guid.NewGuid().ToString("N"));
-        using (var settings = SettingsStore.InFolder(_folder))
-        using (var preferences = EnginePreferences.InFolder(_folder))
+        _saved = new SavedGameFolder("main", (settings, preferences) =>
         {
             settings.SetInt(GameComponent.MaxLevelKey, unlockedLevel);
             // A returning player has seen the daily-task tip already.
             if (dailyTaskTipSeen && unlockedLevel >= Constant.DailyTask.UnlockLevel) settings.SetInt(DailyTask.DailyTaskComponent.UnlockGuideKey, 1);
             preferences.SetInt(ProcedureMenu.FirstStartKey, 1);
-            settings.Save();
-            preferences.Save();
-        }
+        });
         var host = new Orvane.Engine.Hosting.HeadlessHost(new Orvane.Engine.Core.GameEngine(7), Orvane.Engine.Hosting.HeadlessHost.DefaultFrameDelta);
-        App = new HeadlessGame(new FolderAssetSource(RepoContent.Root), options, dataFolder: _folder, textures: textures, host: host,
+        App = new HeadlessGame(new FolderAssetSource(RepoContent.Root), options, dataFolder: _saved.Path, textures: textures, host: host,
             audio: audio?.Invoke(host.Engine));
         Play = new LevelDriver(App);
         Play.WaitForProcedure<ProcedureMenu>(600);
@@ -84,6 +80,6 @@ internal sealed class MainScreenFixture : IDisposable
     public void Dispose()
     {
         App.Dispose();
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+        _saved.Dispose();
     }
 }

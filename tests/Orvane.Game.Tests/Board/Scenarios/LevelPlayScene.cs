@@ -69,18 +69,12 @@ internal sealed class LevelPlayScene : IDisposable
     /// <summary>A game whose saved progress <paramref name="progress"/> writes before it starts (levels unlocked, tips seen).</summary>
     public static LevelPlayScene WithProgress(Action<SettingsStore> progress, params AuthoredLevel[] levels) => new(null, null, null, progress, levels);
 
-    private readonly string? _seededFolder;
+    private readonly SavedGameFolder? _saved;
 
     private LevelPlayScene(Func<HeadlessHost, EventBus, IPopupOpener>? popups, Func<HeadlessHost, IBoardSprites>? sprites,
         Func<HeadlessHost, Orvane.Engine.Audio.IAudioOutput>? audio, Action<SettingsStore>? progress, AuthoredLevel[] levels)
     {
-        if (progress is not null)
-        {
-            _seededFolder = Path.Combine(Path.GetTempPath(), "orvane-scene-" + Guid.NewGuid().ToString("N"));
-            using var seeded = SettingsStore.InFolder(_seededFolder);
-            progress(seeded);
-            seeded.Save();
-        }
+        if (progress is not null) _saved = new SavedGameFolder("scene", (settings, _) => progress(settings));
         var host = new HeadlessHost(new Orvane.Engine.Core.GameEngine(Seed));
         App = new HeadlessGame(new FolderAssetSource(Config.RepoContent.Root), new GameOptions
         {
@@ -89,7 +83,7 @@ internal sealed class LevelPlayScene : IDisposable
             DressBoard = sprites is not null,
             BoardAudio = audio is null ? _ => Audio : null,
             SkipGuides = true,
-        }, Seed, host: host, audio: audio?.Invoke(host), dataFolder: _seededFolder);
+        }, Seed, host: host, audio: audio?.Invoke(host), dataFolder: _saved?.Path);
         Host = App.Host;
         Bus = App.Entry.Event;
         Settings = App.Settings;
@@ -147,7 +141,7 @@ internal sealed class LevelPlayScene : IDisposable
     public void Dispose()
     {
         App.Dispose();
-        if (_seededFolder is not null && Directory.Exists(_seededFolder)) Directory.Delete(_seededFolder, recursive: true);
+        _saved?.Dispose();
     }
 
     // Event records go back to their pool after delivery; keep what the cases read.

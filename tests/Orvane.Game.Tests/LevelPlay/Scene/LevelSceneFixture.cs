@@ -22,15 +22,9 @@ internal sealed class LevelSceneFixture : IDisposable
     /// <param name="unlockedLevel">When given, the player's saved highest level (written before the game starts).</param>
     public LevelSceneFixture(int level, int seed = 7, int? unlockedLevel = null)
     {
-        if (unlockedLevel is { } unlocked)
-        {
-            _seededFolder = Path.Combine(Path.GetTempPath(), "orvane-level-" + Guid.NewGuid().ToString("N"));
-            using var seeded = SettingsStore.InFolder(_seededFolder);
-            seeded.SetInt(GameComponent.MaxLevelKey, unlocked);
-            seeded.Save();
-        }
+        if (unlockedLevel is { } unlocked) _saved = new SavedGameFolder("level", (settings, _) => settings.SetInt(GameComponent.MaxLevelKey, unlocked));
         App = new HeadlessGame(new FolderAssetSource(Config.RepoContent.Root), new GameOptions { StartLevel = level, SkipStartMenu = true, SkipGuides = true }, seed,
-            dataFolder: _seededFolder);
+            dataFolder: _saved?.Path);
         App.Entry.Event.Subscribe(GameLevelSucceedEventArgs.EventId, (_, _) => SetOutcome(LevelOutcome.Won));
         App.Entry.Event.Subscribe(GameLevelFailedEventArgs.EventId, (_, _) => SetOutcome(LevelOutcome.Lost));
         App.Entry.Event.Subscribe(GameLevelStartEventArgs.EventId, (_, _) => Outcome = LevelOutcome.Playing);
@@ -78,12 +72,12 @@ internal sealed class LevelSceneFixture : IDisposable
 
     public bool TurnOver => Outcome != LevelOutcome.Playing || Play.IsTurnOver;
 
-    private readonly string? _seededFolder;
+    private readonly SavedGameFolder? _saved;
 
     public void Dispose()
     {
         App.Dispose();
-        if (_seededFolder is not null && Directory.Exists(_seededFolder)) Directory.Delete(_seededFolder, recursive: true);
+        _saved?.Dispose();
     }
 
     private void SetOutcome(LevelOutcome outcome)

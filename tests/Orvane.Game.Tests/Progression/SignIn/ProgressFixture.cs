@@ -21,25 +21,21 @@ namespace Orvane.Game.Tests.Progression;
 /// </summary>
 internal sealed class ProgressFixture : IDisposable
 {
-    private readonly string _folder;
+    private readonly SavedGameFolder _saved;
 
     public ProgressFixture(int unlockedLevel, DateTimeOffset localNow, Action<SettingsStore>? seed = null, GameOptions? options = null)
     {
-        _folder = Path.Combine(Path.GetTempPath(), "orvane-progress-" + Guid.NewGuid().ToString("N"));
-        using (var settings = SettingsStore.InFolder(_folder))
-        using (var preferences = EnginePreferences.InFolder(_folder))
+        _saved = new SavedGameFolder("progress", (settings, preferences) =>
         {
             settings.SetInt(GameComponent.MaxLevelKey, unlockedLevel);
             // A returning player past the daily tasks' unlock level has seen their tip.
             if (unlockedLevel >= Constant.DailyTask.UnlockLevel) settings.SetInt(DailyTask.DailyTaskComponent.UnlockGuideKey, 1);
             seed?.Invoke(settings);
             preferences.SetInt(ProcedureMenu.FirstStartKey, 1);
-            settings.Save();
-            preferences.Save();
-        }
+        });
         // The clock's local day is UTC, so the test's times of day are the game's.
         Clock = new ManualWallClock(localNow.ToUniversalTime(), TimeZoneInfo.Utc);
-        App = new HeadlessGame(new FolderAssetSource(RepoContent.Root), options, dataFolder: _folder, clock: Clock);
+        App = new HeadlessGame(new FolderAssetSource(RepoContent.Root), options, dataFolder: _saved.Path, clock: Clock);
         Play = new LevelDriver(App);
         Play.WaitForProcedure<ProcedureMenu>(600);
     }
@@ -91,6 +87,6 @@ internal sealed class ProgressFixture : IDisposable
     public void Dispose()
     {
         App.Dispose();
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+        _saved.Dispose();
     }
 }
