@@ -4,6 +4,7 @@ using Orvane.Engine.Content;
 using Orvane.Engine.Rendering;
 using Orvane.Engine.UI;
 using Orvane.Game.Tests.Config;
+using Orvane.Game.Tests.Play;
 using Orvane.LevelPlay.Screen;
 using Orvane.Procedure;
 using Orvane.UI;
@@ -23,11 +24,9 @@ public sealed class HudBandTests
     [InlineData(2, 600, 800)]
     public void On_tall_boards_and_any_aspect_the_hud_and_the_bubbles_below_it_never_meet(int level, int width, int height)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "orvane-hud-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "settings.json"), "{\"version\":1,\"entries\":{\"game_max_passed_level\":{\"int\":" + level + "}}}");
+        using var saved = new SavedGameFolder("hud", (settings, _) => settings.SetInt(GameComponent.MaxLevelKey, level));
         using var game = new HeadlessGame(new FolderAssetSource(RepoContent.Root),
-            new GameOptions { SkipStartMenu = true, StartLevel = level, SkipGuides = true, NoAds = true }, seed: 7, dataFolder: folder);
+            new GameOptions { SkipStartMenu = true, StartLevel = level, SkipGuides = true, NoAds = true }, seed: 7, dataFolder: saved.Path);
         game.Host.SetScreenSize(width, height);
         Assert.True(game.RunToLevel(1200), game.Entry.DescribeState());
         game.Host.Step(5);

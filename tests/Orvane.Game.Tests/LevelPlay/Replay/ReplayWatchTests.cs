@@ -14,7 +14,7 @@ using OV;
 namespace Orvane.Game.Tests.LevelPlay.Replay;
 
 /// <summary>Watching a recording is no part of the player's progress, and every attempt, a restarted one too, is kept.</summary>
-public sealed class ReplayWatchTests
+public sealed class ReplayWatchTests : IDisposable
 {
     // Aim points across the board, in turn: far left, left, middle, right, far right, and bank shots.
     private static readonly float[] AimAngles = [35f, 60f, 90f, 120f, 145f, 28f, 75f, 105f, 152f];
@@ -242,13 +242,22 @@ public sealed class ReplayWatchTests
         }
     }
 
-    private static HeadlessGame SeededGame(int level, int seed, string entries)
+    private readonly List<string> _seededFolders = new();
+
+    private HeadlessGame SeededGame(int level, int seed, string entries)
     {
         var folder = Path.Combine(Path.GetTempPath(), "orvane-replay-" + Guid.NewGuid().ToString("N"));
+        _seededFolders.Add(folder);
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "settings.json"), "{\"version\":1,\"entries\":{" + entries + "}}");
         return new HeadlessGame(new FolderAssetSource(RepoContent.Root),
             new GameOptions { SkipStartMenu = true, StartLevel = level, SkipGuides = true, NoAds = true }, seed: seed, dataFolder: folder);
+    }
+
+    public void Dispose()
+    {
+        foreach (var folder in _seededFolders)
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
     // The level is restarted as the failed popup's retry does; answers the attempt it ended.
