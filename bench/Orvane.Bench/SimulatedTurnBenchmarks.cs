@@ -55,7 +55,8 @@ public class SimulatedTurnBenchmarks
     [Benchmark]
     public int PlayOnce()
     {
-        var level = new SimLevel(_row, seed: 11);
+        // Taken down too, as a calibration's run is: each game keeps its saved state in a temporary folder.
+        using var level = new SimLevel(_row, seed: 11);
         return new SimulatedPlayer(PlayerSkill.Typical, seed: 5).Play(level).Shots;
     }
 
