@@ -15,7 +15,7 @@ namespace Orvane.Desktop.Graphics;
 /// game <see cref="Viewport"/> filled with <see cref="BackgroundColor"/>, the world through the camera,
 /// then the canvases, with masks as scissor rectangles.
 /// </summary>
-public sealed class MonoGameRenderer : IRenderer, IDisposable
+public sealed partial class MonoGameRenderer : IRenderer, IDisposable
 {
     private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
@@ -61,6 +61,41 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     /// <summary>The fewest leading items worth keeping in a picture of their own.</summary>
     public const int MinKeptItems = 8;
 
+    /// <summary>
+    /// Whether the target drawn into still holds the last frame this renderer drew into it when the next frame
+    /// begins (a window that shows its back buffer by copying parts of it to the screen instead of swapping, or a
+    /// preserved render target). A frame over the same kept picture as the last one then restores and redraws
+    /// only the places where items changed (<see cref="ChangedRects"/>).
+    /// </summary>
+    public bool TargetKeepsLastFrame { get; set; }
+
+    /// <summary>Whether the last frame was drawn whole (the whole target is new) rather than in changed places.</summary>
+    public bool LastFrameWhole { get; private set; } = true;
+
+    /// <summary>Whether the last frame was drawn over a kept picture, so the frames after it are likely to be too.</summary>
+    public bool LastFrameOverKeptPicture { get; private set; }
+
+    /// <summary>
+    /// After a frame drawn in places: rectangles of the target, in its pixels from the top left, that hold every
+    /// pixel the frame changed (empty when nothing changed). A window copies just these to the screen.
+    /// </summary>
+    public ReadOnlySpan<Rectangle> ChangedRects => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_changed);
+
+    /// <summary>Frames drawn in changed places only since the renderer was made.</summary>
+    public int FramesInPlaces { get; private set; }
+
+    /// <summary>Pixels the last frame drawn in places restored and redrew.</summary>
+    public long LastRedrawnPixels { get; private set; }
+
+    /// <summary>
+    /// Says the target no longer holds the last frame (it was swapped to the screen, resized, or drawn by
+    /// something else): the next frame is drawn whole.
+    /// </summary>
+    public void ForgetLastFrame() => _lastFrameHeld = false;
+
+    /// <summary>A frame whose changed places would cover more than this share of the viewport is drawn whole.</summary>
+    public const double MaxShareInPlaces = 0.5;
+
     private int[] _digests = new int[256];
     private int[] _lastDigests = new int[256];
     private int _lastCount = -1;
@@ -71,12 +106,26 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     private Rectangle _area;
     private bool _keptReused;
     private int _wastedPictures;
+    private int _keptGeneration;
+    private NMatrix _camera;
+
+    // What the last frame left in the target, for drawing the next one in places.
+    private bool _lastFrameHeld;
+    private int _lastKeptGeneration = -1;
+    private Rectangle _lastViewport;
+    private Point _lastTargetSize;
+    private Rectangle[] _bounds = new Rectangle[256];
+    private Rectangle[] _lastBounds = new Rectangle[256];
+    private bool[] _inPlace = new bool[256];
+    private Rectangle? _limit;
+    private readonly ChangedRegion _region = new();
+    private readonly List<Rectangle> _changed = new();
 
     public void Draw(RenderList list, Camera2D camera)
     {
         var count = FrameSignature.Fill(list, ref _digests);
+        _camera = camera.WorldToScreenMatrix;
         var useKept = KeepsStillPart && ChooseKeptPicture(count, list, camera);
-        RememberDigests(count);
 
         var pp = _device.PresentationParameters;
         var full = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
@@ -87,10 +136,38 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
             if (_targets[0].RenderTarget is Texture2D target) full = new Viewport(0, 0, target.Width, target.Height);
             Array.Clear(_targets);
         }
+        var targetSize = new Point(full.Width, full.Height);
+
+        _changed.Clear();
+        if (useKept) MeasureItems(list, camera, _keptItems, count);
+        var inPlaces = useKept && TargetKeepsLastFrame && _lastFrameHeld && _lastKeptGeneration == _keptGeneration
+            && targetSize == _lastTargetSize && Viewport == _lastViewport && FindChangedPlaces(count);
+        RememberDigests(count);
+        _lastFrameHeld = TargetKeepsLastFrame;
+        _lastKeptGeneration = useKept ? _keptGeneration : -1;
+        _lastTargetSize = targetSize;
+        _lastViewport = Viewport;
+        LastFrameWhole = !inPlaces;
+        LastFrameOverKeptPicture = useKept;
+
+        _area = Viewport;
+        if (inPlaces)
+        {
+            _device.Viewport = new Viewport(Viewport);
+            DrawInPlaces(list, camera, count);
+            FramesFromKeptPicture++;
+            FramesInPlaces++;
+        }
+        else DrawWhole(list, camera, count, full, useKept);
+        (_bounds, _lastBounds) = (_lastBounds, _bounds);
+    }
+
+    private void DrawWhole(RenderList list, Camera2D camera, int count, Viewport full, bool useKept)
+    {
+
         _device.Viewport = full;
         _device.Clear(XColor.Black);
         _device.Viewport = new Viewport(Viewport);
-        _area = Viewport;
 
         var from = 0;
         if (useKept)
@@ -108,27 +185,34 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     }
 
     // Items from..to (exclusive) in drawing order: the world through the camera, then the canvases.
-    private void DrawItems(RenderList list, Camera2D camera, int from, int to)
+    // With a mask, only the items it marks are drawn.
+    private void DrawItems(RenderList list, Camera2D camera, int from, int to, bool[]? only = null)
     {
         var world = list.World;
         var worldToScreen = camera.WorldToScreenMatrix;
-        for (var i = from; i < Math.Min(to, world.Length); i++) DrawItem(in world[i], world[i].Transform * worldToScreen);
+        for (var i = from; i < Math.Min(to, world.Length); i++)
+        {
+            if (only is not null && !only[i]) continue;
+            if (_limit is not null) SetScissor(_limit.Value);
+            DrawItem(in world[i], world[i].Transform * worldToScreen);
+        }
 
         var canvas = list.Canvas;
         for (var i = Math.Max(from - world.Length, 0); i < to - world.Length; i++)
         {
             ref readonly var item = ref canvas[i];
-            if (item.Canvas is null) continue;
+            if (item.Canvas is null || (only is not null && !only[world.Length + i])) continue;
             var canvasToScreen = item.Canvas.CanvasToScreenMatrix;
             if (!SetClip(in item, canvasToScreen)) continue;
             DrawItem(in item, item.Transform * canvasToScreen);
         }
     }
 
-    // The key of the picture made of the first n items: the area's size, the colour behind them and their digests.
+    // The key of the picture made of the first n items: the area's size, the camera, the colour behind them and their digests.
     private int KeyOf(int n)
     {
         var hash = new HashCode();
+        hash.Add(_camera);
         hash.Add(Viewport.Width);
         hash.Add(Viewport.Height);
         hash.Add(BackgroundColor);
@@ -219,6 +303,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
         _device.SetRenderTarget(bound);
         _keptItems = n;
         _keptKey = KeyOf(n);
+        _keptGeneration++;
         _keptReused = false;
     }
 
@@ -229,20 +314,24 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
             clipped ? Scissored : RasterizerState.CullNone);
     }
 
-    // Answers false when the item's clip leaves nothing visible.
+    // Answers false when the item's clip leaves nothing visible. While drawing in one place, every item is clipped to it.
     private bool SetClip(in RenderItem item, NMatrix canvasToScreen)
     {
         if (!item.Clipped)
         {
+            if (_limit is { } limit) return SetScissor(limit);
             if (_clipping) { _batch.End(); Begin(clipped: false); }
             return true;
         }
-        var screen = Rect.Bounds(item.ClipRect, canvasToScreen);
-        var x0 = (int)MathF.Round(screen.X);
-        var y0 = (int)MathF.Round(screen.Y);
-        var x1 = (int)MathF.Round(screen.X + screen.Width);
-        var y1 = (int)MathF.Round(screen.Y + screen.Height);
-        var scissor = Rectangle.Intersect(new Rectangle(x0 + _area.X, y0 + _area.Y, x1 - x0, y1 - y0), _area);
+        var clip = ClipOf(in item, canvasToScreen);
+        var scissor = Rectangle.Intersect(new Rectangle(clip.X + _area.X, clip.Y + _area.Y, clip.Width, clip.Height), _area);
+        if (_limit is { } place) scissor = Rectangle.Intersect(scissor, place);
+        return SetScissor(scissor);
+    }
+
+    // Draws what follows inside the scissor (pixels of the target); false when it is empty.
+    private bool SetScissor(Rectangle scissor)
+    {
         if (scissor.Width <= 0 || scissor.Height <= 0) return false;
         if (!_clipping || scissor != _scissor)
         {
@@ -252,6 +341,17 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
             Begin(clipped: true);
         }
         return true;
+    }
+
+    // An item's clip in pixels of the viewport.
+    private static Rectangle ClipOf(in RenderItem item, NMatrix canvasToScreen)
+    {
+        var screen = Rect.Bounds(item.ClipRect, canvasToScreen);
+        var x0 = (int)MathF.Round(screen.X);
+        var y0 = (int)MathF.Round(screen.Y);
+        var x1 = (int)MathF.Round(screen.X + screen.Width);
+        var y1 = (int)MathF.Round(screen.Y + screen.Height);
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
     }
 
     private void DrawItem(in RenderItem item, NMatrix toScreen)
@@ -301,20 +401,25 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
         }
     }
 
-    private void DrawText(in RenderItem item, NMatrix m)
+    // Where a text item goes: its font at the drawn size, the anchor on the screen, the text's matching point,
+    // the font's scale, the turn and the text's size in font pixels; null when it draws nothing.
+    private (SpriteFontBase Font, XVector2 Position, XVector2 Origin, float Scale, float Rotation, XVector2 Measured)? TextLayout(in RenderItem item, NMatrix m)
     {
         var axis = NVector2.TransformNormal(NVector2.UnitX, m);
-        var pixelsPerUnit = axis.Length();
-        var pixelSize = item.FontSize * pixelsPerUnit;
-        if (pixelSize < 1f || item.Text is null) return;
+        var pixelSize = item.FontSize * axis.Length();
+        if (pixelSize < 1f || item.Text is null) return null;
         var font = _fonts.Get(item.Font, (int)MathF.Round(pixelSize));
-        if (font is null) return;
-
-        var scale = pixelSize / font.FontSize;
-        var rotation = MathF.Atan2(axis.Y, axis.X);
+        if (font is null) return null;
         var measured = font.MeasureString(item.Text);
         var (anchor, origin) = TextPlacement(item.Alignment, item.Rect, measured);
-        var position = ToXna(NVector2.Transform(anchor, m));
+        return (font, ToXna(NVector2.Transform(anchor, m)), origin, pixelSize / font.FontSize, MathF.Atan2(axis.Y, axis.X), measured);
+    }
+
+    private void DrawText(in RenderItem item, NMatrix m)
+    {
+        if (TextLayout(in item, m) is not { } layout) return;
+        var (font, position, origin, scale, rotation, _) = layout;
+        var pixelsPerUnit = NVector2.TransformNormal(NVector2.UnitX, m).Length();
         var scaleVector = new XVector2(scale);
 
         if (item.HasShadow)

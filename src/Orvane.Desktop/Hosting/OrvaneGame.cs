@@ -187,6 +187,9 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         _placement.RestorePosition();
         Fonts = FontLibrary.LoadShipped(Content, Log);
         Renderer = new MonoGameRenderer(GraphicsDevice, Fonts);
+        _presenter = PartialPresenter.ForCurrentContext(out var presenting);
+        Renderer.TargetKeepsLastFrame = _presenter is not null;
+        Log.Write(LogLevel.Info, "Frames: " + presenting + ".");
         TextureLoader = _textures = new MonoGameTextureLoader(GraphicsDevice, Log) { DefersDecoding = true };
         Audio = new MonoGameAudioOutput(Log, Engine.Clock);
         BuildScene(this);
@@ -324,10 +327,41 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
 
     private bool _firstPictureLogged;
 
+    private PartialPresenter? _presenter;
+    private Point _presentedSize;
+
+    // Where the window can copy parts of its back buffer to the screen, a frame drawn in the places that changed
+    // shows just those, and a whole frame drawn over a kept picture (the first of an aim or a shot) is copied whole:
+    // either way the back buffer keeps the frame, so the next one can be drawn in places. Any other frame is swapped
+    // as usual (a swap also lets the driver end its frame and give back what it used, which copying alone does not:
+    // copying every frame keeps some 16 MB more); after a swap the back buffer holds nothing known. A new size is
+    // always swapped, so the window's surface takes it.
+    private void Present()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var size = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (_presenter is { } presenter && Renderer is { } renderer && size == _presentedSize)
+        {
+            if (!renderer.LastFrameWhole)
+            {
+                presenter.Present(renderer.ChangedRects, size.Y);
+                return;
+            }
+            if (renderer.LastFrameOverKeptPicture)
+            {
+                presenter.PresentAll(size.X, size.Y);
+                return;
+            }
+        }
+        base.EndDraw();
+        Renderer?.ForgetLastFrame();
+        _presentedSize = size;
+    }
+
     // The first picture a player sees (not the cleared frame before it) is on the screen once its frame has been presented.
     protected override void EndDraw()
     {
-        base.EndDraw();
+        Present();
         if (_firstPictureLogged || Entry is null) return;
         _firstPictureLogged = true;
         Log.Write(LogLevel.Info, $"First picture presented at {SinceStart():F0} ms after process start.");
@@ -445,7 +479,11 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         var viewport = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         using var target = new RenderTarget2D(GraphicsDevice, viewport.Width, viewport.Height);
         GraphicsDevice.SetRenderTarget(target);
+        // A fresh target holds no earlier frame; the window's next frame is drawn whole after it.
+        var keeps = Renderer!.TargetKeepsLastFrame;
+        Renderer.TargetKeepsLastFrame = false;
         DrawFrame(new Rectangle(0, 0, viewport.Width, viewport.Height));
+        Renderer.TargetKeepsLastFrame = keeps;
         GraphicsDevice.SetRenderTarget(null);
         try
         {
