@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Orvane.Desktop.Graphics;
 using Orvane.Desktop.Hosting;
 using Orvane.Engine.Diagnostics;
 
@@ -51,6 +52,7 @@ internal static class Program
         if (saves.ApplyPendingImport() is { } pending) log.Write(pending.Ok ? LogLevel.Info : LogLevel.Warning, pending.Message);
         if (folderLock.State == DataFolderLockState.Unavailable)
             log.Write(LogLevel.Warning, $"The data folder cannot be locked ({folderLock.Problem}); progress may not be saved.");
+        SoftwareRasterizer.LimitThreads();
         using var game = new OrvaneGame(options with { DataDirectory = dataDirectory }, log);
         using var terminate = QuitOn(PosixSignal.SIGTERM, game);
         using var interrupt = QuitOn(PosixSignal.SIGINT, game);

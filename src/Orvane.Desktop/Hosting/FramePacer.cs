@@ -38,10 +38,11 @@ public sealed class FramePacer
         var left = _frameStart + budget - now;
         if (left > 0)
         {
-            var ms = (int)(left * 1000 / Stopwatch.Frequency);
+            // Slept to the nearest millisecond: a frame a fraction of a millisecond early or late is made up by the
+            // next one, as the budgets follow each other from the first. Giving up the rest a slice at a time instead
+            // kept the processor busy for up to a millisecond every frame.
+            var ms = (int)Math.Round(left * 1000.0 / Stopwatch.Frequency);
             if (ms > 0) Thread.Sleep(ms);
-            // The rest, under a millisecond, is given up a slice at a time.
-            while (Stopwatch.GetTimestamp() < _frameStart + budget) Thread.Yield();
             _frameStart += budget;
         }
         else
