@@ -53,6 +53,57 @@ public sealed class DeferredTextureTests(GraphicsFixture gpu)
         Assert.Equal(1, failedCalls);
     }
 
+    [Fact]
+    public void A_large_picture_off_the_screen_gives_back_its_pixels_and_is_decoded_again_when_shown()
+    {
+        var loader = new MonoGameTextureLoader(gpu.Device, new Orvane.Engine.Diagnostics.MemoryLogSink()) { DefersDecoding = true };
+        MonoGameTexture Load(params string[] parts)
+        {
+            using var file = File.OpenRead(Path.Combine([AppContext.BaseDirectory, "content", "Sprites", .. parts]));
+            return Assert.IsType<MonoGameTexture>(loader.Load(file, parts[^1]));
+        }
+        var sky = Load("GameScreen", "Board", "background.png");
+        var bubble = Load("GameScreen", "Bubbles", "bubbles_red.png");
+        Assert.True(sky.Bytes >= MonoGameTextureLoader.ReleasableBytes && bubble.Bytes < MonoGameTextureLoader.ReleasableBytes);
+
+        var engine = new GameEngine();
+        engine.Camera.ScreenWidth = Size;
+        engine.Camera.ScreenHeight = Size;
+        var pixelsPerUnit = Math.Abs((engine.Camera.WorldToScreen(Vector2.UnitX) - engine.Camera.WorldToScreen(Vector2.Zero)).X);
+        Add(engine, Sprite.FromTexture("sky", sky, sky.Width * pixelsPerUnit / Size), Vector2.Zero, 1);
+        Add(engine, Sprite.FromTexture("red", bubble, bubble.Width * pixelsPerUnit / 16f), Vector2.Zero, 2);
+        var skyNode = engine.Root.Children.Single(n => n.Name == "sky");
+
+        using var target = new RenderTarget2D(gpu.Device, Size, Size);
+        using var renderer = new MonoGameRenderer(gpu.Device, gpu.Fonts) { BackgroundColor = Background, Viewport = new XRectangle(0, 0, Size, Size) };
+        var corner = new XColor[1];
+        XColor DrawCorner()
+        {
+            var list = new RenderList();
+            list.Gather(engine);
+            gpu.Device.SetRenderTarget(target);
+            renderer.Draw(list, engine.Camera);
+            gpu.Device.SetRenderTarget(null);
+            target.GetData(0, new XRectangle(1, 1, 1, 1), corner, 0, 1);
+            return corner[0];
+        }
+
+        var shown = DrawCorner();
+        Assert.NotEqual(MonoGameRenderer.ToXna(Background), shown);
+        // Both on the screen: nothing goes back.
+        Assert.Equal(0, loader.ReleaseNotDrawnSince(renderer.ShownSince));
+
+        skyNode.SetActive(false);
+        Assert.Equal(MonoGameRenderer.ToXna(Background), DrawCorner());
+        Assert.Equal(sky.Bytes, loader.ReleaseNotDrawnSince(renderer.ShownSince));
+        Assert.False(sky.IsDecoded);
+        Assert.True(bubble.IsDecoded); // small pictures stay
+
+        skyNode.SetActive(true);
+        Assert.Equal(shown, DrawCorner());
+        Assert.True(sky.IsDecoded);
+    }
+
     private static XColor At(XColor[] pixels, Vector2 screen) => pixels[(int)screen.Y * Size + (int)screen.X];
 
     private static void Add(GameEngine engine, Sprite sprite, Vector2 at, int order)

@@ -81,6 +81,9 @@ public sealed partial class MonoGameRenderer : IRenderer, IDisposable
     /// </summary>
     public ReadOnlySpan<Rectangle> ChangedRects => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_changed);
 
+    /// <summary>Frames drawn since the renderer was made.</summary>
+    public int FramesDrawn => FrameNumber;
+
     /// <summary>Frames drawn in changed places only since the renderer was made.</summary>
     public int FramesInPlaces { get; private set; }
 
@@ -121,8 +124,20 @@ public sealed partial class MonoGameRenderer : IRenderer, IDisposable
     private readonly ChangedRegion _region = new();
     private readonly List<Rectangle> _changed = new();
 
+    /// <summary>The number of the frame being drawn (or last drawn), counted from 1.</summary>
+    public int FrameNumber { get; private set; }
+
+    /// <summary>
+    /// The first frame from which every picture on the screen has been drawn: the last frame itself, or when it was
+    /// drawn over a kept picture, the frame that made that picture. A picture not drawn since is not on the screen.
+    /// </summary>
+    public int ShownSince => LastFrameOverKeptPicture ? _keptMadeFrame : FrameNumber;
+
+    private int _keptMadeFrame;
+
     public void Draw(RenderList list, Camera2D camera)
     {
+        FrameNumber++;
         var count = FrameSignature.Fill(list, ref _digests);
         _camera = camera.WorldToScreenMatrix;
         var useKept = KeepsStillPart && ChooseKeptPicture(count, list, camera);
@@ -302,6 +317,7 @@ public sealed partial class MonoGameRenderer : IRenderer, IDisposable
         _batch.End();
         _device.SetRenderTarget(bound);
         _keptItems = n;
+        _keptMadeFrame = FrameNumber;
         _keptKey = KeyOf(n);
         _keptGeneration++;
         _keptReused = false;
@@ -368,6 +384,7 @@ public sealed partial class MonoGameRenderer : IRenderer, IDisposable
         {
             // A picture that could not be decoded leaves its place empty.
             if (loaded.Texture is not { } decoded) return;
+            loaded.LastDrawnFrame = FrameNumber;
             texture = decoded;
         }
         var src = sprite is null ? new Rectangle(0, 0, 1, 1) : new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);

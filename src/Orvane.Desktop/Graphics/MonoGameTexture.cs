@@ -12,6 +12,7 @@ public sealed class MonoGameTexture : ITexture, IDisposable
 {
     private Texture2D? _texture;
     private Func<Texture2D?>? _decode;
+    private readonly Func<Texture2D?>? _source;
 
     public MonoGameTexture(Texture2D texture)
     {
@@ -25,6 +26,7 @@ public sealed class MonoGameTexture : ITexture, IDisposable
         Width = width;
         Height = height;
         _decode = decode;
+        _source = decode;
     }
 
     /// <summary>A texture of the given size whose pixels are made by <paramref name="decode"/> when first needed (null when they cannot be).</summary>
@@ -46,6 +48,25 @@ public sealed class MonoGameTexture : ITexture, IDisposable
 
     /// <summary>Whether the pixels have been decoded (or tried).</summary>
     public bool IsDecoded => _decode is null;
+
+    /// <summary>The number of the renderer's frame that last drew this texture.</summary>
+    public int LastDrawnFrame { get; set; }
+
+    /// <summary>Bytes of the decoded pixels in the driver.</summary>
+    public long Bytes => 4L * Width * Height;
+
+    /// <summary>
+    /// Gives the decoded pixels back to the driver; a texture made from a file is decoded again the next time it is
+    /// drawn. Answers whether anything was given back (not for a texture that was never decoded, or has no file).
+    /// </summary>
+    public bool Release()
+    {
+        if (_source is null || _texture is null) return false;
+        _texture.Dispose();
+        _texture = null;
+        _decode = _source;
+        return true;
+    }
 
     public int Width { get; }
 

@@ -48,6 +48,24 @@ public sealed class MonoGameTextureLoader : ITextureLoader
     /// <summary>The host has collected the decoder's buffers.</summary>
     public void Collected() => DecodedBytes = 0;
 
+    /// <summary>The smallest picture (in decoded bytes) given back when a still screen does not show it.</summary>
+    public const long ReleasableBytes = 1L << 20;
+
+    private readonly List<MonoGameTexture> _releasable = new();
+
+    /// <summary>
+    /// Gives back the pixels of every large picture from a file that was not drawn in frame <paramref name="frame"/>
+    /// or later (a whole frame of the screen as it stands); each is decoded again when a screen shows it. Answers
+    /// the bytes given back.
+    /// </summary>
+    public long ReleaseNotDrawnSince(int frame)
+    {
+        long released = 0;
+        foreach (var texture in _releasable)
+            if (texture.LastDrawnFrame < frame && texture.Release()) released += texture.Bytes;
+        return released;
+    }
+
     public ITexture? Load(Stream image, string name)
     {
         byte[] bytes;
@@ -76,7 +94,12 @@ public sealed class MonoGameTextureLoader : ITextureLoader
             _log.Write(LogLevel.Warning, $"Texture '{name}' could not be read: {reason}");
             return null;
         }
-        if (DefersDecoding) return MonoGameTexture.Deferred(width, height, () => Decode(bytes, width, height, name));
+        if (DefersDecoding)
+        {
+            var deferred = MonoGameTexture.Deferred(width, height, () => Decode(bytes, width, height, name));
+            if (deferred.Bytes >= ReleasableBytes) _releasable.Add(deferred);
+            return deferred;
+        }
         return Decode(bytes, width, height, name) is { } decoded ? new MonoGameTexture(decoded) : null;
     }
 

@@ -262,7 +262,8 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         Gather(viewport);
         var signature = FrameSignature.Of(_renderList, viewport.Width, viewport.Height) ^ Renderer.BackgroundColor.GetHashCode();
         _unchangedFrames = signature == _drawnSignature ? _unchangedFrames + 1 : 0;
-        // A screen still for a second has finished what it was doing: the driver's freed memory goes back.
+        // A screen still for a second has finished what it was doing: the large pictures it does not show and the
+        // driver's freed memory go back.
         if (_unchangedFrames == _pacer.RefreshRate) NativeHeap.Trim();
         if (signature == _drawnSignature && _stillFrames < _pacer.RefreshRate)
         {
@@ -277,6 +278,23 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
 
     private bool _gathered;
     private bool _surfaceSized;
+
+    /// <summary>Frames a large picture stays decoded after it was last on the screen.</summary>
+    public const int UnshownPictureFrames = 120;
+
+    // Now and then, once loading has paused, every large picture that has not been on the screen for a couple of
+    // seconds (the menu's sky under the map, a chapter scrolled far away) gives its pixels back, to be decoded
+    // again when a screen shows it.
+    private void ReleaseUnshownPictures()
+    {
+        if (_textures is not { } textures || Renderer is not { } renderer || renderer.FrameNumber % UnshownPictureFrames != 0
+            || textures.FramesSinceDecode < 30) return;
+        var released = textures.ReleaseNotDrawnSince(Math.Min(renderer.ShownSince, renderer.FrameNumber - UnshownPictureFrames));
+        if (released == 0) return;
+        // The library deletes a disposed texture from the driver at the second swap after it; the heap is trimmed then.
+        _swapsToFree = 2;
+        Log.Write(LogLevel.Info, $"Pictures not on the screen given back: {released / 1048576.0:F1} MB.");
+    }
 
     // The library opens the window at its own default size (800 x 480) and only then sets ours; the window's drawing
     // surface takes the new size at its first swap. A frame drawn before that lands in the old surface, and the window
@@ -307,6 +325,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         PresentClearedFirstFrame();
         var pp = GraphicsDevice.PresentationParameters;
         DrawFrame(Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight));
+        ReleaseUnshownPictures();
         base.Draw(gameTime);
     }
 
@@ -329,6 +348,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
 
     private PartialPresenter? _presenter;
     private Point _presentedSize;
+    private int _swapsToFree;
 
     // Where the window can copy parts of its back buffer to the screen, a frame drawn in the places that changed
     // shows just those, and a whole frame drawn over a kept picture (the first of an aim or a shot) is copied whole:
@@ -340,7 +360,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         var size = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
-        if (_presenter is { } presenter && Renderer is { } renderer && size == _presentedSize)
+        if (_presenter is { } presenter && Renderer is { } renderer && size == _presentedSize && _swapsToFree == 0)
         {
             if (!renderer.LastFrameWhole)
             {
@@ -356,6 +376,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         base.EndDraw();
         Renderer?.ForgetLastFrame();
         _presentedSize = size;
+        if (_swapsToFree > 0 && --_swapsToFree == 0) NativeHeap.Trim();
     }
 
     // The first picture a player sees (not the cleared frame before it) is on the screen once its frame has been presented.
@@ -508,6 +529,8 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (Renderer is { } renderer)
+            Log.Write(LogLevel.Info, $"Frames drawn: {renderer.FramesDrawn}, {renderer.FramesFromKeptPicture} over a kept picture, {renderer.FramesInPlaces} of them in the places that changed.");
         Entry?.Dispose();
         Entry = null;
         _placement.Remember();

@@ -103,8 +103,11 @@ public class ApplicationChainTests
             game.Host.RunFor(1f);
             Assert.Equal(nameof(ProcedureMain), game.Procedure);
             Assert.Equal(5, view.CurrentLevel);
+            // The level's world lies under the map, which covers it: it is not drawn while the map is up.
+            Assert.False(game.Entry.Scene!.Root.ActiveInHierarchy);
             TapLevel(game, view, 5);
             Assert.True(game.RunToLevel(900), game.Entry.DescribeState());
+            Assert.True(game.Entry.Scene!.Root.ActiveInHierarchy);
 
             Assert.Equal(5, game.Entry.Scene!.Controller.LevelInfo!.Number);
             Assert.Equal(IntoALevel[..^5].Concat(BackAndIn), visited);

@@ -60,6 +60,7 @@ public sealed class ProcedureMain(GameEntry entry) : GameProcedure(entry)
     protected override void OnLeave(bool isShutdown)
     {
         Unsubscribe();
+        ShowLevelWorld(true);
         if (!isShutdown && _mainView is { Available: true } view) Entry.UI.CloseUIForm(view);
         _mainView = null;
     }
@@ -81,7 +82,12 @@ public sealed class ProcedureMain(GameEntry entry) : GameProcedure(entry)
             _mainProcedureManager.Start(view);
         }
         Entry.Screens.LoadingPage?.CloseLoading();
+        ShowLevelWorld(false);
     }
+
+    // The level's world (its sky, and the board of the level last played) lies under the map, which covers the
+    // whole screen: while the map is up it is neither drawn nor stepped, and its pictures can be given back.
+    private void ShowLevelWorld(bool shown) => Entry.Scene?.Root.SetActive(shown);
 
     private void OnOpenGameLevel(object? sender, GameEventArgs e)
     {
