@@ -66,9 +66,6 @@ public sealed class KeyValueFile : IFrameSystem, IDisposable
     /// </summary>
     public static KeyValueFile InMemory(string path, ILogSink? log = null) => new(path, log, DefaultFlushDelaySeconds, memoryOnly: true);
 
-    /// <summary>True for a store made by <see cref="InMemory"/>.</summary>
-    public bool IsMemoryOnly => _memoryOnly;
-
     /// <summary>The full path of the file.</summary>
     public string Path { get; }
 
