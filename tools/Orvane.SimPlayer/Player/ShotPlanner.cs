@@ -232,8 +232,11 @@ public sealed class ShotPlanner
         {
             var x = stack.Pop();
             size++;
-            foreach (var (dr, dc) in LevelUtils.NeighbourOffsets(x.Row))
+            // The neighbours above last, so they are walked first: a piece still held is most often held from above.
+            var offsets = LevelUtils.NeighbourOffsets(x.Row);
+            for (var k = offsets.Length - 1; k >= 0; k--)
             {
+                var (dr, dc) = offsets[k];
                 var nr = x.Row + dr;
                 var nc = x.Column + dc;
                 if (copy.GetTile(nr, nc) is not { } next) continue;
@@ -312,14 +315,17 @@ public sealed class ShotPlanner
         stack.Clear();
         var live = 0;
         for (var r = 0; r < rows; r++)
+        {
+            var line = copy.Tiles[r];
             for (var c = 0; c < columns; c++)
             {
-                if (copy.GetTile(r, c) is not { } b) continue;
+                if (line[c] is not { IsAlive: true } b) continue;
                 live++;
                 if (r != 0) continue;
                 reached[c] = true;
                 stack.Push(b);
             }
+        }
         var held = 0;
         while (stack.Count > 0)
         {
