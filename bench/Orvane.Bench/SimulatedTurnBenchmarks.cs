@@ -13,6 +13,10 @@ namespace Orvane.Bench;
 /// on the level's opening board by a fresh planner, every landing cell judged afresh. <see cref="CalibrationRuns"/>
 /// plays <see cref="RunsInARow"/> runs one after another with a seed of their own each, with the shot limit, the way
 /// the calibration asks the player for its runs of a level, so building and starting each run's game is counted.
+/// The setup plays runs for <see cref="WarmUpSeconds"/> first: a calibration plays tens of thousands of runs in one
+/// process, so what it spends is that of code the runtime has fully optimised, which takes a few seconds of play
+/// (a few hundred games) to reach; the few warm-up calls of a short job alone leave a short level's runs measured
+/// part-way through that.
 /// </summary>
 [MemoryDiagnoser]
 public class SimulatedTurnBenchmarks
@@ -32,6 +36,8 @@ public class SimulatedTurnBenchmarks
             throw new InvalidOperationException(error);
         _row = table.GetAllDataRows().Single(r => r.Level == Level);
         Console.WriteLine($"// level {Level}: {PlayOnce()} turns per run, {CalibrationRuns()} turns over {RunsInARow} runs in a row");
+        var warming = System.Diagnostics.Stopwatch.StartNew();
+        while (warming.Elapsed.TotalSeconds < WarmUpSeconds) CalibrationRuns();
         _opening = new SimLevel(_row, seed: 11);
         if (!_opening.Host.RunUntil(() => _opening.IsReady, SimulatedPlayer.MaxFramesPerTurn))
             throw new InvalidOperationException("the level never became ready for its first shot");
@@ -59,6 +65,9 @@ public class SimulatedTurnBenchmarks
         using var level = new SimLevel(_row, seed: 11);
         return new SimulatedPlayer(PlayerSkill.Typical, seed: 5).Play(level).Shots;
     }
+
+    /// <summary>Seconds of runs played by the setup before anything is measured.</summary>
+    public const double WarmUpSeconds = 4;
 
     /// <summary>Runs of <see cref="CalibrationRuns"/>.</summary>
     public const int RunsInARow = 16;

@@ -22,6 +22,16 @@ public sealed class EnginePreferences : IFrameSystem, IDisposable
         _file = new KeyValueFile(filePath, _log);
     }
 
+    private EnginePreferences(KeyValueFile file, ILogSink? log)
+    {
+        _log = log ?? NullLogSink.Instance;
+        _file = file;
+    }
+
+    /// <summary>Preferences that start empty and stay in memory, never reading or writing <paramref name="filePath"/>.</summary>
+    public static EnginePreferences InMemory(string filePath, ILogSink? log = null) =>
+        new(KeyValueFile.InMemory(filePath, log ?? NullLogSink.Instance), log);
+
     /// <summary>Opens "preferences.json" in the user data folder <paramref name="folder"/>.</summary>
     public static EnginePreferences InFolder(string folder, ILogSink? log = null) =>
         new(Path.Combine(folder, DefaultFileName), log);

@@ -33,6 +33,7 @@ public sealed class KeyValueFile : IFrameSystem, IDisposable
     private readonly Lock _lock = new();
     private readonly ILogSink _log;
     private readonly HashSet<string> _warnedCauses = new(StringComparer.Ordinal);
+    private readonly bool _memoryOnly;
     private bool _dirty;
     private double _unsavedSeconds;
     private bool _saveFailing;
@@ -44,13 +45,26 @@ public sealed class KeyValueFile : IFrameSystem, IDisposable
 
     /// <summary>Opens the store kept in <paramref name="path"/>, reading whatever is there now.</summary>
     public KeyValueFile(string path, ILogSink? log = null, float flushDelaySeconds = DefaultFlushDelaySeconds)
+        : this(path, log, flushDelaySeconds, memoryOnly: false)
+    {
+    }
+
+    private KeyValueFile(string path, ILogSink? log, float flushDelaySeconds, bool memoryOnly)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         Path = System.IO.Path.GetFullPath(path);
         _log = log ?? NullLogSink.Instance;
         FlushDelaySeconds = flushDelaySeconds;
-        Load();
+        _memoryOnly = memoryOnly;
+        if (!memoryOnly) Load();
     }
+
+    /// <summary>
+    /// A store that starts empty and keeps its entries in memory only: <paramref name="path"/> is its name and is
+    /// never read or written. A save answers true at once and leaves nothing pending (a headless game that keeps none
+    /// of its progress, built thousands of times by the simulated player).
+    /// </summary>
+    public static KeyValueFile InMemory(string path, ILogSink? log = null) => new(path, log, DefaultFlushDelaySeconds, memoryOnly: true);
 
     /// <summary>The full path of the file.</summary>
     public string Path { get; }
@@ -151,6 +165,11 @@ public sealed class KeyValueFile : IFrameSystem, IDisposable
         failingChanged = null;
         if (!_dirty) return true;
         _unsavedSeconds = 0;
+        if (_memoryOnly)
+        {
+            _dirty = false;
+            return true;
+        }
         string cause;
         if (_damagedReason is not null && !TryKeepDamagedAside())
             cause = "the damaged file there could not be kept aside, so it is not written over";

@@ -41,11 +41,23 @@ public sealed class SettingsStore : IFrameSystem, IDisposable
 
     /// <summary>Opens the store kept in <paramref name="filePath"/>; a damaged file is moved aside and the store starts empty.</summary>
     public SettingsStore(string filePath, ILogSink? log = null, float flushDelaySeconds = KeyValueFile.DefaultFlushDelaySeconds)
+        : this(new KeyValueFile(filePath, log ?? NullLogSink.Instance, flushDelaySeconds), log)
+    {
+    }
+
+    private SettingsStore(KeyValueFile file, ILogSink? log)
     {
         _log = log ?? NullLogSink.Instance;
-        _file = new KeyValueFile(filePath, _log, flushDelaySeconds);
+        _file = file;
         _file.SaveFailingChanged += failing => SaveFailingChanged?.Invoke(failing);
     }
+
+    /// <summary>
+    /// A store that starts empty and keeps its values in memory only, never reading or writing
+    /// <paramref name="filePath"/> (a headless game whose progress nobody keeps); saving answers true.
+    /// </summary>
+    public static SettingsStore InMemory(string filePath, ILogSink? log = null) =>
+        new(KeyValueFile.InMemory(filePath, log ?? NullLogSink.Instance), log);
 
     /// <summary>Opens "settings.json" in the user data folder <paramref name="folder"/>.</summary>
     public static SettingsStore InFolder(string folder, ILogSink? log = null) =>

@@ -16,7 +16,8 @@ namespace Orvane.App;
 
 /// <summary>
 /// The whole game without a window: the application root on a headless host with a fixed frame time, settings
-/// and preferences in a folder of their own (a new temporary one unless given), driven by scripted pointer input.
+/// and preferences in a folder of their own (a new temporary one unless given) or in memory only, driven by
+/// scripted pointer input.
 /// Tests, the simulated player and the benchmarks run the game through this, the same root the window runs.
 /// </summary>
 public sealed class HeadlessGame : IDisposable
@@ -32,6 +33,11 @@ public sealed class HeadlessGame : IDisposable
     /// </param>
     /// <param name="audio">The audio output; none (no sound manager, as without an audio device) when null.</param>
     /// <param name="clock">The wall clock days and times are read on; the system's when null.</param>
+    /// <param name="inMemory">
+    /// Whether settings and preferences are kept in memory only, never read from or written to the data folder
+    /// (<paramref name="saveSettings"/> then changes nothing); with <paramref name="keepRecords"/> false as well the
+    /// game touches no folder at all. The simulated player builds thousands of games and keeps none of their progress.
+    /// </param>
     /// <param name="keepRecords">
     /// Whether the game is told of its data folder, as the window is, so it keeps its analytics log, its level
     /// recordings and its downloads there; when false it keeps none of them (a host that keeps nothing), and only
@@ -39,7 +45,7 @@ public sealed class HeadlessGame : IDisposable
     /// </param>
     public HeadlessGame(IAssetSource content, GameOptions? options = null, int seed = 7, float frameDelta = HeadlessHost.DefaultFrameDelta,
         string? dataFolder = null, ITextureLoader? textures = null, ILogSink? log = null, HeadlessHost? host = null, bool saveSettings = true,
-        IAudioOutput? audio = null, IWallClock? clock = null, bool keepRecords = true)
+        IAudioOutput? audio = null, IWallClock? clock = null, bool keepRecords = true, bool inMemory = false)
     {
         ArgumentNullException.ThrowIfNull(content);
         if (dataFolder is null)
@@ -49,10 +55,12 @@ public sealed class HeadlessGame : IDisposable
         }
         DataFolder = dataFolder;
         Host = host ?? new HeadlessHost(new GameEngine(seed, log), frameDelta);
-        Settings = saveSettings
-            ? SettingsStore.InFolder(dataFolder, log)
+        Settings = inMemory ? SettingsStore.InMemory(Path.Combine(dataFolder, SettingsStore.DefaultFileName), log)
+            : saveSettings ? SettingsStore.InFolder(dataFolder, log)
             : new SettingsStore(Path.Combine(dataFolder, SettingsStore.DefaultFileName), log, float.PositiveInfinity);
-        Preferences = EnginePreferences.InFolder(dataFolder, log);
+        Preferences = inMemory
+            ? EnginePreferences.InMemory(Path.Combine(dataFolder, EnginePreferences.DefaultFileName), log)
+            : EnginePreferences.InFolder(dataFolder, log);
         Entry = new GameEntry(new GameHost(Host.Engine, content, Settings, Preferences)
         {
             Textures = textures,

@@ -37,7 +37,7 @@ namespace Orvane.SimPlayer;
 /// asked for, else the one way into a level), and each runs the chain until the game procedure has the aim on.
 /// The shared generator is seeded with the game's seed as the first level starts, so what a seed gives does not
 /// hang on what the start-up drew. Progress is kept in the game's own temporary folder, removed when the game is
-/// taken down.
+/// taken down, or only in memory by a game that keeps no records.
 /// </remarks>
 public sealed class SimLevel : IDisposable
 {
@@ -61,8 +61,8 @@ public sealed class SimLevel : IDisposable
     /// <summary>A game holding the one level <paramref name="row"/>, started at once.</summary>
     /// <param name="bubbles">Bubbles to play with in place of the row's own.</param>
     /// <remarks>
-    /// A game of one run keeps no analytics log or recordings (nobody reads them) and starts its level quickly
-    /// (see <see cref="QuickStart"/>).
+    /// A game of one run keeps no analytics log or recordings and its settings and preferences in memory only (nobody
+    /// reads them; it touches no folder), and starts its level quickly (see <see cref="QuickStart"/>).
     /// </remarks>
     public SimLevel(DRLevelConfig row, int seed, int? bubbles = null) : this([row ?? throw new ArgumentNullException(nameof(row))], seed, keepRecords: false)
     {
@@ -72,7 +72,10 @@ public sealed class SimLevel : IDisposable
 
     /// <summary>A game whose catalogue holds <paramref name="rows"/>, run to its start menu; nothing is started until <see cref="Start"/>.</summary>
     /// <param name="content">The game's content; the repository's shipped content when null.</param>
-    /// <param name="keepRecords">Whether the game keeps its analytics log and level recordings in its data folder, as the window does.</param>
+    /// <param name="keepRecords">
+    /// Whether the game keeps its analytics log and level recordings in its data folder, as the window does; a game
+    /// that keeps none keeps its settings and preferences in memory only, and no folder is made for it.
+    /// </param>
     public SimLevel(IReadOnlyList<DRLevelConfig> rows, int seed, IAssetSource? content = null, bool keepRecords = true)
     {
         ArgumentNullException.ThrowIfNull(rows);
@@ -88,7 +91,7 @@ public sealed class SimLevel : IDisposable
             SkipGuides = true,
             // The simulated player plays levels; an ad card over the board would only stand in its way.
             NoAds = true,
-        }, seed, FrameDelta, saveSettings: false, keepRecords: keepRecords);
+        }, seed, FrameDelta, saveSettings: false, keepRecords: keepRecords, inMemory: !keepRecords);
         if (!App.RunUntilProcedure<ProcedureMenu>(MaxLaunchFrames) || App.Entry.Scene is null)
             throw new InvalidOperationException("the game never reached its start menu: " + App.Entry.DescribeState());
         // The simulated player pays its revives in gold like a player does, from a purse that never runs short.

@@ -34,6 +34,13 @@ public sealed class ShotPlanner
     private long _copiedFrame = -1;
     private int _copiedRows;
     private bool[] _reached = [];
+    private bool[] _held = [];
+    private int[] _walked = [];
+    private readonly List<Bubble?> _now = new();
+    private int _unheldBefore;
+    private int _walk;
+    private long _copyFill;
+    private long _heldFilled = -1;
     private long _judgedFrame = -1;
     private long _heldFrame = -1;
 
@@ -175,25 +182,150 @@ public sealed class ShotPlanner
     }
 
     // The bubbles no longer held from the top row: every live bubble that no chain of neighbours links to a
-    // bubble of row 0, as the floating islands of the board count them.
+    // bubble of row 0, as the floating islands of the board count them. The board as it stands is flooded from
+    // the top once a frame (see BaseHold); a judgement only removes bubbles, so what it adds to the bubbles the
+    // board already leaves unheld are the pieces cut off around the cells it emptied: each piece next to an emptied
+    // cell is walked until it meets row 0 (held) or is walked whole (falls).
     private int CountFalling(BubbleShooter.Level copy)
+    {
+        var columns = copy.width;
+        BaseHold(copy, columns);
+        var falling = _unheldBefore;
+        if (_walk > int.MaxValue / 2)
+        {
+            Array.Clear(_walked);
+            _walk = 0;
+        }
+        var start = _walk;
+        for (var i = 0; i < _changes.Count; i++)
+        {
+            var (row, column, _) = _changes[i];
+            if (copy.GetTile(row, column) is not null) return CountFallingWhole(copy);
+            // A bubble of the board the judgement took away: no longer among the unheld if it was one.
+            if (First(i) && BaseTile(i) is not null && !_held[row * columns + column]) falling--;
+            foreach (var (dr, dc) in LevelUtils.NeighbourOffsets(row))
+            {
+                var nr = row + dr;
+                var nc = column + dc;
+                if (copy.GetTile(nr, nc) is not { } n) continue;
+                var at = nr * columns + nc;
+                if (!_held[at] || _walked[at] > start) continue;
+                falling += CutOff(copy, n, at, nr, columns, start);
+            }
+        }
+        return falling;
+    }
+
+    // The piece holding n: 0 when it reaches row 0 (or a piece this judgement walked before, which did: one that
+    // did not was walked whole, n among it), else its size. Cells walked are marked with the walk's number, above
+    // start for every walk of this judgement.
+    private int CutOff(BubbleShooter.Level copy, Bubble n, int at, int row, int columns, int start)
+    {
+        var walk = ++_walk;
+        var stack = _stack;
+        stack.Clear();
+        _walked[at] = walk;
+        if (row == 0) return 0;
+        stack.Push(n);
+        var size = 0;
+        while (stack.Count > 0)
+        {
+            var x = stack.Pop();
+            size++;
+            // The neighbours above last, so they are walked first: a piece still held is most often held from above.
+            var offsets = LevelUtils.NeighbourOffsets(x.Row);
+            for (var k = offsets.Length - 1; k >= 0; k--)
+            {
+                var (dr, dc) = offsets[k];
+                var nr = x.Row + dr;
+                var nc = x.Column + dc;
+                if (copy.GetTile(nr, nc) is not { } next) continue;
+                var i = nr * columns + nc;
+                if (_walked[i] == walk) continue;
+                // A piece walked before in this judgement that was not cut off reached row 0; this one is joined to it.
+                if (_walked[i] > start || nr == 0)
+                {
+                    _walked[i] = walk;
+                    stack.Clear();
+                    return 0;
+                }
+                _walked[i] = walk;
+                stack.Push(next);
+            }
+        }
+        return size;
+    }
+
+    // Whether change i is the first of its cell, so its earlier value is the board's.
+    private bool First(int i)
+    {
+        var (row, column, _) = _changes[i];
+        for (var j = 0; j < i; j++)
+            if (_changes[j].Row == row && _changes[j].Column == column) return false;
+        return true;
+    }
+
+    private Bubble? BaseTile(int i) => _changes[i].Was is { IsAlive: true } b ? b : null;
+
+    // Which bubbles of the board as it stands (the judgement's changes undone) row 0 holds, and how many it does
+    // not; worked out once per filling of the copy.
+    private void BaseHold(BubbleShooter.Level copy, int columns)
+    {
+        var cells = copy.Rows * columns;
+        if (_heldFilled != _copyFill)
+        {
+            var now = _now;
+            now.Clear();
+            foreach (var (row, column, _) in _changes) now.Add(copy.Tiles[row][column]);
+            for (var i = _changes.Count - 1; i >= 0; i--)
+            {
+                var (row, column, was) = _changes[i];
+                copy.Tiles[row][column] = was;
+            }
+            if (_held.Length < cells) _held = new bool[cells];
+            Array.Clear(_held);
+            _unheldBefore = CountUnheld(copy, _held);
+            for (var i = 0; i < _changes.Count; i++)
+            {
+                var (row, column, _) = _changes[i];
+                copy.Tiles[row][column] = now[i];
+            }
+            _heldFilled = _copyFill;
+        }
+        // Rows added below the board since are empty: nothing there is held.
+        if (_held.Length < cells) Array.Resize(ref _held, cells);
+        if (_walked.Length < _held.Length) Array.Resize(ref _walked, _held.Length);
+    }
+
+    // The whole count, for a judgement that put a bubble where the board had none.
+    private int CountFallingWhole(BubbleShooter.Level copy)
+    {
+        var cells = copy.Rows * copy.width;
+        if (_reached.Length < cells) _reached = new bool[cells];
+        Array.Clear(_reached, 0, cells);
+        return CountUnheld(copy, _reached);
+    }
+
+    // Live bubbles that no chain of neighbours links to row 0; marks the ones reached in reached.
+    private int CountUnheld(BubbleShooter.Level copy, bool[] reached)
     {
         var rows = copy.Rows;
         var columns = copy.width;
-        if (_reached.Length < rows * columns) _reached = new bool[rows * columns];
-        Array.Clear(_reached, 0, rows * columns);
         var stack = _stack;
         stack.Clear();
         var live = 0;
         for (var r = 0; r < rows; r++)
+        {
+            var line = copy.Tiles[r];
             for (var c = 0; c < columns; c++)
             {
-                if (copy.GetTile(r, c) is not { } b) continue;
+                if (line[c] is not { IsAlive: true } b) continue;
                 live++;
                 if (r != 0) continue;
-                _reached[c] = true;
+                reached[c] = true;
                 stack.Push(b);
             }
+        }
         var held = 0;
         while (stack.Count > 0)
         {
@@ -203,8 +335,8 @@ public sealed class ShotPlanner
             {
                 var nr = x.Row + dr;
                 var nc = x.Column + dc;
-                if (copy.GetTile(nr, nc) is not { } n || _reached[nr * columns + nc]) continue;
-                _reached[nr * columns + nc] = true;
+                if (copy.GetTile(nr, nc) is not { } n || reached[nr * columns + nc]) continue;
+                reached[nr * columns + nc] = true;
                 stack.Push(n);
             }
         }
@@ -236,6 +368,7 @@ public sealed class ShotPlanner
                     row[c] = board.GetTile(r, c);
             }
             _copiedFrame = frame;
+            _copyFill++;
             _copiedBoard = board;
             _copiedRows = board.Rows;
         }
