@@ -215,9 +215,9 @@ public sealed class RenderList
     /// <summary>A growable array of items reset to defaults on reuse.</summary>
     private sealed class ItemBuffer
     {
-        // A cached delegate: sorting a span with it allocates nothing.
-        private static readonly Comparison<RenderItem> Order = CompareItems;
         private RenderItem[] _items = new RenderItem[64];
+        private RenderItem[] _sorted = new RenderItem[64];
+        private SortKey[] _keys = new SortKey[64];
         private int _count;
 
         public ReadOnlySpan<RenderItem> Span => new(_items, 0, _count);
@@ -234,13 +234,52 @@ public sealed class RenderList
             return ref _items[_count++];
         }
 
-        public void Sort() => new Span<RenderItem>(_items, 0, _count).Sort(Order);
+        // Items are large: their small keys are sorted instead, and each item is then moved once. A list that is
+        // in order already (most canvases) is left as it is. The sequence makes every key different, so the order
+        // is the one and only sorted order.
+        public void Sort()
+        {
+            if (IsSorted()) return;
+            if (_keys.Length < _count)
+            {
+                _keys = new SortKey[_items.Length];
+                _sorted = new RenderItem[_items.Length];
+            }
+            if (_sorted.Length < _count) _sorted = new RenderItem[_items.Length];
+            for (var i = 0; i < _count; i++)
+            {
+                ref readonly var item = ref _items[i];
+                _keys[i] = new SortKey(item.SortingLayer, item.SortingOrder, item.Sequence, i);
+            }
+            var keys = new Span<SortKey>(_keys, 0, _count);
+            keys.Sort();
+            for (var i = 0; i < _count; i++) _sorted[i] = _items[keys[i].Index];
+            Array.Clear(_items, 0, _count);
+            (_items, _sorted) = (_sorted, _items);
+        }
 
-        private static int CompareItems(RenderItem a, RenderItem b)
+        private bool IsSorted()
+        {
+            for (var i = 1; i < _count; i++)
+                if (Compare(in _items[i - 1], in _items[i]) > 0) return false;
+            return true;
+        }
+
+        private static int Compare(in RenderItem a, in RenderItem b)
         {
             if (a.SortingLayer != b.SortingLayer) return a.SortingLayer.CompareTo(b.SortingLayer);
             if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
             return a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+
+    private readonly record struct SortKey(int Layer, int Order, int Sequence, int Index) : IComparable<SortKey>
+    {
+        public int CompareTo(SortKey other)
+        {
+            if (Layer != other.Layer) return Layer.CompareTo(other.Layer);
+            if (Order != other.Order) return Order.CompareTo(other.Order);
+            return Sequence.CompareTo(other.Sequence);
         }
     }
 }
