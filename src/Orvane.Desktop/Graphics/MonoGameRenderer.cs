@@ -96,6 +96,14 @@ public sealed partial class MonoGameRenderer : IRenderer, IDisposable
     /// </summary>
     public void ForgetLastFrame() => _lastFrameHeld = false;
 
+    /// <summary>
+    /// Frames in a row drawn in places before one is drawn whole again: whatever else may have reached the screen
+    /// (a window that lay over this one, without a compositor) is drawn over at least this often.
+    /// </summary>
+    public const int MaxFramesInPlacesInARow = 60;
+
+    private int _framesInPlacesInARow;
+
     /// <summary>A frame whose changed places would cover more than this share of the viewport is drawn whole.</summary>
     public const double MaxShareInPlaces = 0.5;
 
@@ -156,7 +164,9 @@ public sealed partial class MonoGameRenderer : IRenderer, IDisposable
         _changed.Clear();
         if (useKept) MeasureItems(list, camera, _keptItems, count);
         var inPlaces = useKept && TargetKeepsLastFrame && _lastFrameHeld && _lastKeptGeneration == _keptGeneration
-            && targetSize == _lastTargetSize && Viewport == _lastViewport && FindChangedPlaces(count);
+            && targetSize == _lastTargetSize && Viewport == _lastViewport && _framesInPlacesInARow < MaxFramesInPlacesInARow
+            && FindChangedPlaces(count);
+        _framesInPlacesInARow = inPlaces ? _framesInPlacesInARow + 1 : 0;
         RememberDigests(count);
         _lastFrameHeld = TargetKeepsLastFrame;
         _lastKeptGeneration = useKept ? _keptGeneration : -1;
