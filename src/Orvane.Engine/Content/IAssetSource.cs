@@ -12,6 +12,20 @@ public interface IAssetSource
     Stream? Open(string relativePath);
 }
 
+/// <summary>
+/// Content whose files never change once read, so what is parsed from one of them can be kept and handed to every
+/// later reader (the simulated player's games, thousands of them in one process, share their content this way).
+/// Whatever is kept is shared: a reader must not change it.
+/// </summary>
+public interface ISharedAssetSource : IAssetSource
+{
+    /// <summary>
+    /// What <paramref name="parse"/> made of <paramref name="relativePath"/> the first time it answered something;
+    /// parsed again each time while it answers null, so a failure is reported to every reader.
+    /// </summary>
+    T? GetOrParse<T>(string relativePath, Func<T?> parse) where T : class;
+}
+
 /// <summary>Content served from a folder on disk. Paths that would leave the folder are refused.</summary>
 public sealed class FolderAssetSource : IAssetSource
 {

@@ -15,6 +15,9 @@ public sealed class DataTableManager
 {
     public const string AlreadyExistTable = "Already exist data table '{0}'.";
 
+    // The table type of each row type, made once per process: every game builds its tables anew.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Type> TableTypes = new();
+
     private readonly Dictionary<(Type RowType, string Name), DataTableBase> _tables = new();
     private readonly IDataTableAssetReader _reader;
     private readonly EventBus _bus;
@@ -54,7 +57,7 @@ public sealed class DataTableManager
         if (!IsRowType(rowType)) return null;
         var key = (rowType, name ?? "");
         if (_tables.ContainsKey(key)) return null;
-        var table = (DataTableBase)Activator.CreateInstance(typeof(DataTable<>).MakeGenericType(rowType), name)!;
+        var table = (DataTableBase)Activator.CreateInstance(TableTypes.GetOrAdd(rowType, static t => typeof(DataTable<>).MakeGenericType(t)), name)!;
         _tables[key] = table;
         return table;
     }

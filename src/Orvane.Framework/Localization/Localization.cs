@@ -46,6 +46,28 @@ public sealed class Localization
     public int Parse(string text, string sourceName = "localization table")
     {
         ArgumentNullException.ThrowIfNull(text);
+        // Every game of a process reads the same table: the first clean read of it is kept and handed to the next.
+        var fresh = _texts.Count == 0;
+        if (fresh && s_lastClean is { } last && string.Equals(last.Text, text, StringComparison.Ordinal))
+        {
+            _texts.EnsureCapacity(last.Entries.Length);
+            foreach (var (key, value) in last.Entries) _texts.Add(key, value);
+            return last.Entries.Length;
+        }
+        var added = ParseLines(text, sourceName, out var clean);
+        if (fresh && clean) s_lastClean = new CleanTable(text, _texts.ToArray());
+        return added;
+    }
+
+    // The entries of the last table text read into an empty table without a warning; strings never change, so
+    // games share them.
+    private static volatile CleanTable? s_lastClean;
+
+    private sealed record CleanTable(string Text, KeyValuePair<string, string>[] Entries);
+
+    private int ParseLines(string text, string sourceName, out bool clean)
+    {
+        clean = true;
         var added = 0;
         var lineNumber = 0;
         foreach (var rawLine in text.Split('\n'))
@@ -58,11 +80,13 @@ public sealed class Localization
             if (key.Length == 0)
             {
                 _log().Write(LogLevel.Warning, $"{sourceName} line {lineNumber}: expected 'key<TAB>text'; skipped.");
+                clean = false;
                 continue;
             }
             if (!_texts.TryAdd(key, Unescape(line[(tab + 1)..])))
             {
                 _log().Write(LogLevel.Warning, $"{sourceName} line {lineNumber}: key '{key}' is defined twice; the first text is kept.");
+                clean = false;
                 continue;
             }
             added++;

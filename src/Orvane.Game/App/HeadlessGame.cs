@@ -50,8 +50,9 @@ public sealed class HeadlessGame : IDisposable
         ArgumentNullException.ThrowIfNull(content);
         if (dataFolder is null)
         {
-            _ownedFolder = Path.Combine(Path.GetTempPath(), "orvane-headless-" + Guid.NewGuid().ToString("N"));
-            dataFolder = _ownedFolder;
+            dataFolder = Path.Combine(Path.GetTempPath(), "orvane-headless-" + Guid.NewGuid().ToString("N"));
+            // A game that touches no folder makes none, so there is none to look for and remove on dispose.
+            if (!inMemory || keepRecords) _ownedFolder = dataFolder;
         }
         DataFolder = dataFolder;
         Host = host ?? new HeadlessHost(new GameEngine(seed, log), frameDelta);

@@ -34,6 +34,32 @@ public class LocalizationTests
     }
 
     [Fact]
+    public void A_table_read_again_gives_the_same_entries_and_a_faulty_one_warns_every_time()
+    {
+        const string clean = "Game.Level\tLevel {0}\nGame.Retry\tRetry\n";
+        var first = new LocalizationTable();
+        Assert.Equal(2, first.Parse(clean));
+        // A later game reading the same table (the texts kept from the first read) into a table of its own.
+        var second = new LocalizationTable();
+        Assert.Equal(2, second.Parse(clean));
+        Assert.Equal("Retry", second.GetString("Game.Retry"));
+        Assert.Equal(2, second.Count);
+        // Read into a table that already has entries, the same text adds none and reports each key twice.
+        var log = new MemoryLogSink();
+        var twice = new LocalizationTable(log);
+        twice.Parse(clean);
+        Assert.Equal(0, twice.Parse(clean));
+        Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Warning));
+
+        for (var read = 0; read < 2; read++)
+        {
+            var faultyLog = new MemoryLogSink();
+            Assert.Equal(4, new LocalizationTable(faultyLog).Parse(Table));
+            Assert.Equal(2, faultyLog.Lines.Count(l => l.Level == LogLevel.Warning));
+        }
+    }
+
+    [Fact]
     public void Formatting_uses_en_US_whatever_the_thread_culture()
     {
         var texts = new LocalizationTable();

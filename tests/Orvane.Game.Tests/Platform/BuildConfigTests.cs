@@ -98,4 +98,25 @@ public sealed class BuildConfigTests : IDisposable
         Assert.Equal("a", config.BrindleI18n!.SingularConfig.APIKey);
         Assert.Null(config.IOSI18n);
     }
+
+    [Fact]
+    public void House_units_fill_a_copy_and_leave_the_configuration_given_as_it_is()
+    {
+        // Content that never changes hands one configuration to every game of the process, so it must stay as read.
+        var given = BuildConfigLoader.Load(new FolderAssetSource(ContentFolder()))!;
+        var ads = given.BrindleI18nMaxAds!.AdConfig;
+        Assert.Empty(ads.BannerAdIds);
+
+        var withHouse = Orvane.Ad.House.HouseAdSetup.WithHouseUnits(given)!;
+
+        Assert.Equal([Orvane.Ad.House.HouseAdSetup.BannerUnit], withHouse.BrindleI18nMaxAds!.AdConfig.BannerAdIds);
+        Assert.Equal([Orvane.Ad.House.HouseAdSetup.InterstitialUnit], withHouse.BrindleI18nMaxAds.AdConfig.FullscreenAdIds);
+        Assert.Equal([Orvane.Ad.House.HouseAdSetup.RewardedUnit], withHouse.BrindleI18nMaxAds.AdConfig.RewardAdIds);
+        Assert.Equal(ads.AppKey, withHouse.BrindleI18nMaxAds.AdConfig.AppKey);
+        Assert.Same(given.BrindleI18n, withHouse.BrindleI18n);
+        Assert.Empty(ads.BannerAdIds);
+        Assert.Empty(ads.FullscreenAdIds);
+        Assert.Empty(ads.RewardAdIds);
+        Assert.Same(ads, given.BrindleI18nMaxAds.AdConfig);
+    }
 }

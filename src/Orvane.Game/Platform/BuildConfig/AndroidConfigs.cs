@@ -39,6 +39,9 @@ public class AndroidBrindleConfig : AndroidBasicConfig
 /// <summary>The international targets; the ad identity and the attribution identity of the game are read from two of these.</summary>
 public class AndroidBrindleI18nConfig : AndroidBasicConfig
 {
+    /// <summary>A copy holding the same values and sections.</summary>
+    public AndroidBrindleI18nConfig ShallowCopy() => (AndroidBrindleI18nConfig)MemberwiseClone();
+
     public string GAGameKey = "";
     public string GASecretKey = "";
     public string FacebookAppId = "";

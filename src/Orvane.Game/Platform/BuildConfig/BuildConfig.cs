@@ -7,6 +7,9 @@ namespace Orvane.Config;
 /// </summary>
 public class BuildConfig
 {
+    /// <summary>A copy holding the same targets.</summary>
+    public BuildConfig ShallowCopy() => (BuildConfig)MemberwiseClone();
+
     public AndroidBrindleI18nConfig? BrindleI18nMaxAds;
     public AndroidBrindleI18nConfig? BrindleI18n;
     public AndroidBrindleConfig? Brindle;

@@ -24,11 +24,17 @@ public static class BuildConfigLoader
 
     /// <summary>
     /// Loads "BuildConfig"; answers null, with an error line, when the asset is missing or unreadable. The lines
-    /// never carry field values, which may be keys and secrets.
+    /// never carry field values, which may be keys and secrets. Content that never changes keeps the first
+    /// configuration read from it and answers that one to every caller, so what is answered must not be changed.
     /// </summary>
     public static BuildConfig? Load(IAssetSource assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
+        return assets is ISharedAssetSource shared ? shared.GetOrParse(ContentPath, () => Read(assets)) : Read(assets);
+    }
+
+    private static BuildConfig? Read(IAssetSource assets)
+    {
         using var stream = assets.Open(ContentPath);
         if (stream is null)
         {

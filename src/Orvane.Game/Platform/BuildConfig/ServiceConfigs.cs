@@ -3,6 +3,9 @@ namespace Orvane.Config;
 /// <summary>An ad identity: the SDK key (<see cref="AppId"/>) and the unit ids of each ad kind.</summary>
 public class AdConfig
 {
+    /// <summary>A copy holding the same identities and unit lists.</summary>
+    public AdConfig ShallowCopy() => (AdConfig)MemberwiseClone();
+
     public string AppId = "";
     public string AppKey = "";
     public string SplashAdId = "";

@@ -44,11 +44,14 @@ public static partial class DataTableExtension
     }
 
     /// <summary>The row type whose full name is the prefix followed by <paramref name="shortName"/>, or null.</summary>
-    public static Type? FindRowType(string shortName)
+    public static Type? FindRowType(string shortName) => RowTypes.GetOrAdd(shortName, static name =>
     {
-        var type = typeof(DataTableExtension).Assembly.GetType(DataRowClassPrefixName + shortName, throwOnError: false);
+        var type = typeof(DataTableExtension).Assembly.GetType(DataRowClassPrefixName + name, throwOnError: false);
         return type is not null && DataTableManager.IsRowType(type) ? type : null;
-    }
+    });
+
+    // The row types looked up so far by short name (null for a name with none): the assembly's types never change.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Type?> RowTypes = new(StringComparer.Ordinal);
 
     /// <summary>
     /// Splits a text row into its columns at every TAB (empty columns kept) and strips leading and trailing

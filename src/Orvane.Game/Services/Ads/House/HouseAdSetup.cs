@@ -17,15 +17,22 @@ public static class HouseAdSetup
 
     /// <summary>
     /// The build configuration with the house network's own units in place of ad unit lists the build leaves
-    /// empty (the shipped configuration names none); null stays null.
+    /// empty (the shipped configuration names none); null stays null. The configuration given is left as it is
+    /// (it may be shared by every game of the process): the answer is a copy where anything is filled in.
     /// </summary>
     public static BuildConfig? WithHouseUnits(BuildConfig? config)
     {
-        if (config?.BrindleI18nMaxAds?.AdConfig is not { } ads) return config;
+        if (config?.BrindleI18nMaxAds is not { AdConfig: { } given } target) return config;
+        if (given.BannerAdIds.Length > 0 && given.FullscreenAdIds.Length > 0 && given.RewardAdIds.Length > 0) return config;
+        var ads = given.ShallowCopy();
         if (ads.BannerAdIds.Length == 0) ads.BannerAdIds = [BannerUnit];
         if (ads.FullscreenAdIds.Length == 0) ads.FullscreenAdIds = [InterstitialUnit];
         if (ads.RewardAdIds.Length == 0) ads.RewardAdIds = [RewardedUnit];
-        return config;
+        var maxAds = target.ShallowCopy();
+        maxAds.AdConfig = ads;
+        var copy = config.ShallowCopy();
+        copy.BrindleI18nMaxAds = maxAds;
+        return copy;
     }
 
     /// <summary>
