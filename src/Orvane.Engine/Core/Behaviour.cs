@@ -21,6 +21,9 @@ public abstract class Behaviour
     /// <summary>The node, or null once the behaviour was removed from it.</summary>
     public Node? AttachedNode => _node;
 
+    /// <summary>Whether the behaviour starts a UI canvas: nodes count these below them, so a walk looking for UI can skip the rest.</summary>
+    internal virtual bool IsCanvas => false;
+
     /// <summary>The engine instance of the node's scene.</summary>
     public GameEngine Engine => Node.Engine;
 

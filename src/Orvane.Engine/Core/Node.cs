@@ -130,8 +130,10 @@ public sealed class Node
             if (p == this) throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant.");
         var world = keepWorldPosition ? Position : default;
         _parent?._children.Remove(this);
+        _parent?.CountCanvases(-CanvasesBelow);
         _parent = parent;
         parent._children.Add(this);
+        parent.CountCanvases(CanvasesBelow);
         MarkDirty();
         if (keepWorldPosition) Position = world;
         RefreshHierarchy();
@@ -165,6 +167,7 @@ public sealed class Node
         if (IsDestroyed) throw new InvalidOperationException($"Node '{Name}' is destroyed.");
         behaviour.Attach(this);
         _behaviours.Add(behaviour);
+        if (behaviour.IsCanvas) CountCanvases(1);
         Engine.Register(behaviour);
         behaviour.Awake();
         RefreshBehaviour(behaviour);
@@ -211,6 +214,7 @@ public sealed class Node
     public void RemoveComponent(Behaviour behaviour)
     {
         if (!_behaviours.Remove(behaviour)) return;
+        if (behaviour.IsCanvas) CountCanvases(-1);
         DisableIfNeeded(behaviour);
         behaviour.OnDestroy();
         Engine.Unregister(behaviour);
@@ -225,6 +229,7 @@ public sealed class Node
     {
         if (IsDestroyed || IsRoot) return;
         _parent?._children.Remove(this);
+        _parent?.CountCanvases(-CanvasesBelow);
         DestroyRecursive();
         _parent = null;
     }
@@ -243,6 +248,15 @@ public sealed class Node
             Engine.Unregister(b);
         }
         _behaviours.Clear();
+    }
+
+    /// <summary>UI canvases on this node and every node below it, on or off: a subtree with none holds no UI.</summary>
+    public int CanvasesBelow { get; private set; }
+
+    private void CountCanvases(int change)
+    {
+        if (change == 0) return;
+        for (var n = this; n is not null; n = n._parent) n.CanvasesBelow += change;
     }
 
     private void MarkDirty()

@@ -12,6 +12,8 @@ namespace Orvane.Engine.UI;
 /// </summary>
 public sealed class UICanvas : Behaviour
 {
+    internal override bool IsCanvas => true;
+
     public static readonly Vector2 DefaultReferenceResolution = new(1080f, 1920f);
 
     private Vector2 _screen = DefaultReferenceResolution;

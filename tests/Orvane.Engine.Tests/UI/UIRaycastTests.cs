@@ -45,4 +45,38 @@ public class UIRaycastTests
         Assert.True(s.Events.IsOverUI(UIScene.Screen(50, 0)));
         Assert.False(s.Events.IsOverUI(UIScene.Screen(600, 0)));
     }
+
+    [Fact]
+    public void A_canvas_is_found_wherever_it_is_added_moved_or_taken_away_under_a_world_of_plain_nodes()
+    {
+        var s = new UIScene();
+        s.Canvas.Node.SetActive(false);
+        var world = s.Engine.CreateNode("World");
+        var deep = world.CreateChild("Board").CreateChild("Row");
+        Assert.Equal(0, world.CanvasesBelow);
+
+        // A canvas made deep in the world after the fact is hit, and counted up the chain.
+        var late = deep.CreateChild("Late");
+        late.AddComponent<UICanvas>();
+        var image = late.CreateChild("Button").AddComponent<UIImage>();
+        image.RectNode.Place(new Vector2(0.5f, 0.5f), new Vector2(200, 200), Vector2.Zero);
+        Assert.Equal((1, 2), (world.CanvasesBelow, s.Engine.Root.CanvasesBelow));
+        Assert.Equal("Button", s.TopAt(UIScene.Screen(0, 0)));
+
+        // Moved out of the world: the world holds none, and the canvas is still hit where it went.
+        var elsewhere = s.Engine.CreateNode("Elsewhere");
+        late.SetParent(elsewhere);
+        Assert.Equal((0, 1), (world.CanvasesBelow, elsewhere.CanvasesBelow));
+        Assert.Equal("Button", s.TopAt(UIScene.Screen(0, 0)));
+
+        // Taken away: by removing the canvas, then by destroying the node that carries one.
+        late.RemoveComponent(late.GetComponent<UICanvas>()!);
+        Assert.Equal(0, elsewhere.CanvasesBelow);
+        Assert.Null(s.TopAt(UIScene.Screen(0, 0)));
+        late.AddComponent<UICanvas>();
+        Assert.Equal("Button", s.TopAt(UIScene.Screen(0, 0)));
+        late.Destroy();
+        Assert.Equal((0, 1), (elsewhere.CanvasesBelow, s.Engine.Root.CanvasesBelow));
+        Assert.Null(s.TopAt(UIScene.Screen(0, 0)));
+    }
 }

@@ -43,6 +43,8 @@ public static class UIRaycaster
     private static void Visit(Node node, Context ctx, Vector2 screen, int w, int h, List<UIRaycastResult> results, ref int sequence)
     {
         if (!node.ActiveInHierarchy) return;
+        // Above the first canvas, a subtree without one (the level's world) holds nothing to hit.
+        if (ctx.Root is null && node.CanvasesBelow == 0) return;
         var behaviours = node.Behaviours;
         for (var i = 0; i < behaviours.Count; i++)
         {
