@@ -97,7 +97,8 @@ public sealed class DeferredTextureTests(GraphicsFixture gpu)
         Assert.Equal(MonoGameRenderer.ToXna(Background), DrawCorner());
         Assert.Equal(sky.Bytes, loader.ReleaseNotDrawnSince(renderer.ShownSince));
         Assert.False(sky.IsDecoded);
-        Assert.True(bubble.IsDecoded); // small pictures stay
+        Assert.True(bubble.IsDecoded); // small pictures stay, and let their file's bytes go once decoded
+        Assert.False(bubble.Release());
 
         skyNode.SetActive(true);
         Assert.Equal(shown, DrawCorner());

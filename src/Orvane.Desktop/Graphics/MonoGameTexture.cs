@@ -21,16 +21,21 @@ public sealed class MonoGameTexture : ITexture, IDisposable
         Height = texture.Height;
     }
 
-    private MonoGameTexture(int width, int height, Func<Texture2D?> decode)
+    private MonoGameTexture(int width, int height, Func<Texture2D?> decode, bool releasable)
     {
         Width = width;
         Height = height;
         _decode = decode;
-        _source = decode;
+        if (releasable) _source = decode;
     }
 
-    /// <summary>A texture of the given size whose pixels are made by <paramref name="decode"/> when first needed (null when they cannot be).</summary>
-    public static MonoGameTexture Deferred(int width, int height, Func<Texture2D?> decode) => new(width, height, decode);
+    /// <summary>
+    /// A texture of the given size whose pixels are made by <paramref name="decode"/> when first needed (null when they
+    /// cannot be). A <paramref name="releasable"/> one keeps <paramref name="decode"/> (and what it holds, the file's
+    /// bytes) to decode again after <see cref="Release"/>; any other lets it go once decoded.
+    /// </summary>
+    public static MonoGameTexture Deferred(int width, int height, Func<Texture2D?> decode, bool releasable = false) =>
+        new(width, height, decode, releasable);
 
     /// <summary>The GPU texture, decoded now if it has not been yet; null when it could not be.</summary>
     public Texture2D? Texture
@@ -56,8 +61,8 @@ public sealed class MonoGameTexture : ITexture, IDisposable
     public long Bytes => 4L * Width * Height;
 
     /// <summary>
-    /// Gives the decoded pixels back to the driver; a texture made from a file is decoded again the next time it is
-    /// drawn. Answers whether anything was given back (not for a texture that was never decoded, or has no file).
+    /// Gives the decoded pixels back to the driver; a releasable texture is decoded again the next time it is drawn.
+    /// Answers whether anything was given back (not for a texture that was never decoded, or is not releasable).
     /// </summary>
     public bool Release()
     {

@@ -96,8 +96,10 @@ public sealed class MonoGameTextureLoader : ITextureLoader
         }
         if (DefersDecoding)
         {
-            var deferred = MonoGameTexture.Deferred(width, height, () => Decode(bytes, width, height, name));
-            if (deferred.Bytes >= ReleasableBytes) _releasable.Add(deferred);
+            // Only a large picture keeps its file's bytes once decoded, to give its pixels back when off the screen.
+            var releasable = 4L * width * height >= ReleasableBytes;
+            var deferred = MonoGameTexture.Deferred(width, height, () => Decode(bytes, width, height, name), releasable);
+            if (releasable) _releasable.Add(deferred);
             return deferred;
         }
         return Decode(bytes, width, height, name) is { } decoded ? new MonoGameTexture(decoded) : null;
