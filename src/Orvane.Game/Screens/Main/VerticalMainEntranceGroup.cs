@@ -130,8 +130,9 @@ public sealed class VerticalMainEntranceGroup : Behaviour
             }, services.Kit.EntranceIcons.GetValueOrDefault(MainEntranceType.WinStreak));
         if (services.WinStreak is { } activity)
         {
+            // The streak's count or time left is the caption under the icon, white on its outline like the others:
+            // dark ink did not show on the map's darker chapters.
             winStreak.Label.RectNode.AnchoredPosition = new Vector2(0f, -95f);
-            winStreak.Label.Color = Color.FromBytes(0x2B, 0x2F, 0x6B);
             var title = winStreak.ItemTran.CreateChild("Title").AddComponent<UIText>();
             title.RectNode.Place(new Vector2(0.5f, 0.5f), new Vector2(150f, 60f), new Vector2(0f, 10f));
             title.Text = "Streak";
