@@ -262,9 +262,10 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
         Gather(viewport);
         var signature = FrameSignature.Of(_renderList, viewport.Width, viewport.Height) ^ Renderer.BackgroundColor.GetHashCode();
         _unchangedFrames = signature == _drawnSignature ? _unchangedFrames + 1 : 0;
-        // A screen still for a second has finished what it was doing: the large pictures it does not show and the
-        // driver's freed memory go back.
-        if (_unchangedFrames == _pacer.RefreshRate) NativeHeap.Trim();
+        // A screen still for a second has finished what it was doing: the driver's freed memory goes back. Again after
+        // four seconds: what was let go as the screen came to rest (the kept picture of its last movement) leaves the
+        // driver only at the second swap after that, and a still screen swaps once a second.
+        if (_unchangedFrames == _pacer.RefreshRate || _unchangedFrames == 4 * _pacer.RefreshRate) NativeHeap.Trim();
         if (signature == _drawnSignature && _stillFrames < _pacer.RefreshRate)
         {
             _stillFrames++;
