@@ -38,47 +38,16 @@ public sealed class ChangedRegion
 
     private int Bands => (Height + BandHeight - 1) / BandHeight;
 
-    /// <summary>Widens the region to cover <paramref name="r"/> (clipped to the picture); answers whether it grew.</summary>
-    public bool Add(Rectangle r)
+    /// <summary>Widens the region to cover <paramref name="r"/> (clipped to the picture).</summary>
+    public void Add(Rectangle r)
     {
-        if (!Clip(ref r)) return false;
-        var grew = false;
+        if (!Clip(ref r)) return;
         for (var b = r.Top / BandHeight; b <= (r.Bottom - 1) / BandHeight; b++)
         {
-            if (r.Left < _left[b]) { _left[b] = r.Left; grew = true; }
-            if (r.Right > _right[b]) { _right[b] = r.Right; grew = true; }
-        }
-        return grew;
-    }
-
-    /// <summary>Whether any pixel of <paramref name="r"/> is in the region.</summary>
-    public bool Intersects(Rectangle r)
-    {
-        if (!Clip(ref r)) return false;
-        for (var b = r.Top / BandHeight; b <= (r.Bottom - 1) / BandHeight; b++)
-            if (r.Left < _right[b] && r.Right > _left[b]) return true;
-        return false;
-    }
-
-    /// <summary>Pixels in the region.</summary>
-    public long Area
-    {
-        get
-        {
-            long area = 0;
-            for (var b = 0; b < Bands; b++)
-                if (_right[b] > _left[b]) area += (long)(_right[b] - _left[b]) * BandRect(b, 0, 0).Height;
-            return area;
+            _left[b] = Math.Min(_left[b], r.Left);
+            _right[b] = Math.Max(_right[b], r.Right);
         }
     }
-
-    public bool IsEmpty => Area == 0;
-
-    /// <summary>The number of bands; <see cref="Band"/> gives each one's part of the region.</summary>
-    public int BandCount => Bands;
-
-    /// <summary>Band <paramref name="b"/>'s part of the region; empty when none. The bands' parts never overlap.</summary>
-    public Rectangle Band(int b) => _right[b] > _left[b] ? BandRect(b, _left[b], _right[b]) : Rectangle.Empty;
 
     /// <summary>
     /// A few rectangles covering the region (and perhaps a little around it): runs of bands joined while the

@@ -62,14 +62,14 @@ public sealed partial class MonoGameRenderer
         _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
         foreach (var place in _changed)
         {
-            var inViewport = new Rectangle(place.X - Viewport.X, place.Y - Viewport.Y, place.Width, place.Height);
+            var inViewport = InViewport(place);
             _batch.Draw(_kept, inViewport, inViewport, XColor.White);
         }
         _batch.End();
         foreach (var place in _changed)
         {
             _limit = place;
-            var inViewport = new Rectangle(place.X - Viewport.X, place.Y - Viewport.Y, place.Width, place.Height);
+            var inViewport = InViewport(place);
             for (var i = _keptItems; i < count; i++) _inPlace[i] = _bounds[i].Intersects(inViewport);
             Begin(clipped: false);
             DrawItems(list, camera, _keptItems, count, _inPlace);
@@ -77,6 +77,9 @@ public sealed partial class MonoGameRenderer
         }
         _limit = null;
     }
+
+    // A place (pixels of the target) in pixels of the viewport, where the kept picture and the items' bounds are.
+    private Rectangle InViewport(Rectangle place) => new(place.X - Viewport.X, place.Y - Viewport.Y, place.Width, place.Height);
 
     // The pixels of the viewport each item from..to may touch, as the drawing below places it; empty for an item
     // that draws nothing.

@@ -81,9 +81,6 @@ public sealed partial class MonoGameRenderer : IRenderer, IDisposable
     /// </summary>
     public ReadOnlySpan<Rectangle> ChangedRects => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_changed);
 
-    /// <summary>Frames drawn since the renderer was made.</summary>
-    public int FramesDrawn => FrameNumber;
-
     /// <summary>Frames drawn in changed places only since the renderer was made.</summary>
     public int FramesInPlaces { get; private set; }
 
@@ -189,7 +186,6 @@ public sealed partial class MonoGameRenderer : IRenderer, IDisposable
 
     private void DrawWhole(RenderList list, Camera2D camera, int count, Viewport full, bool useKept)
     {
-
         _device.Viewport = full;
         _device.Clear(XColor.Black);
         _device.Viewport = new Viewport(Viewport);

@@ -531,7 +531,7 @@ public sealed class OrvaneGame : Microsoft.Xna.Framework.Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         if (Renderer is { } renderer)
-            Log.Write(LogLevel.Info, $"Frames drawn: {renderer.FramesDrawn}, {renderer.FramesFromKeptPicture} over a kept picture, {renderer.FramesInPlaces} of them in the places that changed.");
+            Log.Write(LogLevel.Info, $"Frames drawn: {renderer.FrameNumber}, {renderer.FramesFromKeptPicture} over a kept picture, {renderer.FramesInPlaces} of them in the places that changed.");
         Entry?.Dispose();
         Entry = null;
         _placement.Remember();
