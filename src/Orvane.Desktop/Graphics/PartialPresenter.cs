@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
+using Orvane.Desktop.Hosting;
 
 namespace Orvane.Desktop.Graphics;
 
@@ -45,23 +46,23 @@ public sealed class PartialPresenter
         }
         try
         {
-            var currentDisplay = Call<GetPointer>(gl, "glXGetCurrentDisplay");
-            var currentDrawable = Call<GetPointer>(gl, "glXGetCurrentDrawable");
+            var currentDisplay = NativeExport.Function<GetPointer>(gl, "glXGetCurrentDisplay");
+            var currentDrawable = NativeExport.Function<GetPointer>(gl, "glXGetCurrentDrawable");
             var display = currentDisplay?.Invoke() ?? IntPtr.Zero;
             if (currentDisplay is null || currentDrawable is null || display == IntPtr.Zero || currentDrawable() == IntPtr.Zero)
             {
                 why = "the context is not a GLX one";
                 return null;
             }
-            var renderer = Call<GetString>(gl, "glGetString") is { } getString ? Marshal.PtrToStringAnsi(getString(GlRenderer)) ?? "" : "";
+            var renderer = NativeExport.Function<GetString>(gl, "glGetString") is { } getString ? Marshal.PtrToStringAnsi(getString(GlRenderer)) ?? "" : "";
             if (!SoftwareRenderers.Any(name => renderer.Contains(name, StringComparison.OrdinalIgnoreCase)))
             {
                 why = $"drawn by the graphics card ({renderer})";
                 return null;
             }
-            var screen = NativeLibrary.TryLoad("libX11.so.6", out var x11) && Call<DefaultScreen>(x11, "XDefaultScreen") is { } defaultScreen
+            var screen = NativeLibrary.TryLoad("libX11.so.6", out var x11) && NativeExport.Function<DefaultScreen>(x11, "XDefaultScreen") is { } defaultScreen
                 ? defaultScreen(display) : 0;
-            var extensions = Call<QueryExtensions>(gl, "glXQueryExtensionsString") is { } query ? Marshal.PtrToStringAnsi(query(display, screen)) ?? "" : "";
+            var extensions = NativeExport.Function<QueryExtensions>(gl, "glXQueryExtensionsString") is { } query ? Marshal.PtrToStringAnsi(query(display, screen)) ?? "" : "";
             if (!extensions.Split(' ').Contains("GLX_MESA_copy_sub_buffer") || Extension<CopySubBuffer>(gl, "glXCopySubBufferMESA") is not { } copy)
             {
                 why = $"no copy-sub-buffer extension ({renderer})";
@@ -94,8 +95,8 @@ public sealed class PartialPresenter
     // An extension's function: exported by the library itself, or else handed out by GLX.
     private static T? Extension<T>(IntPtr gl, string name) where T : Delegate
     {
-        if (Call<T>(gl, name) is { } exported) return exported;
-        if (Call<GetProcAddress>(gl, "glXGetProcAddressARB") is not { } lookup) return null;
+        if (NativeExport.Function<T>(gl, name) is { } exported) return exported;
+        if (NativeExport.Function<GetProcAddress>(gl, "glXGetProcAddressARB") is not { } lookup) return null;
         var address = lookup(name);
         return address == IntPtr.Zero ? null : Marshal.GetDelegateForFunctionPointer<T>(address);
     }
@@ -103,8 +104,6 @@ public sealed class PartialPresenter
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate IntPtr GetProcAddress([MarshalAs(UnmanagedType.LPStr)] string name);
 
-    private static T? Call<T>(IntPtr library, string name) where T : Delegate =>
-        NativeLibrary.TryGetExport(library, name, out var export) ? Marshal.GetDelegateForFunctionPointer<T>(export) : null;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate IntPtr GetPointer();

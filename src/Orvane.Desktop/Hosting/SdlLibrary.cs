@@ -11,8 +11,7 @@ internal static class SdlLibrary
     public static IntPtr? Library => Handle.Value;
 
     /// <summary>The named function of the library as <typeparamref name="T"/>, or null.</summary>
-    public static T? Function<T>(string name) where T : Delegate =>
-        Library is { } sdl && NativeLibrary.TryGetExport(sdl, name, out var export) ? Marshal.GetDelegateForFunctionPointer<T>(export) : null;
+    public static T? Function<T>(string name) where T : Delegate => Library is { } sdl ? NativeExport.Function<T>(sdl, name) : null;
 
     private static IntPtr? Find()
     {
