@@ -240,11 +240,7 @@ public sealed class RenderList
         public void Sort()
         {
             if (IsSorted()) return;
-            if (_keys.Length < _count)
-            {
-                _keys = new SortKey[_items.Length];
-                _sorted = new RenderItem[_items.Length];
-            }
+            if (_keys.Length < _count) _keys = new SortKey[_items.Length];
             if (_sorted.Length < _count) _sorted = new RenderItem[_items.Length];
             for (var i = 0; i < _count; i++)
             {
