@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using Orvane.Engine.Content;
 using Orvane.Engine.Hosting;
 using Orvane.Engine.Rendering;
@@ -13,24 +12,6 @@ namespace Orvane.Game.Tests.Assets;
 /// <summary>The large pictures of the map and the popups are loaded when a screen first shows them, each once.</summary>
 public class LargePictureLoadTests
 {
-    private sealed record Size(int Width, int Height) : ITexture;
-
-    /// <summary>Reads a PNG's size from its header and notes which pictures were decoded.</summary>
-    private sealed class CountingTextures : ITextureLoader
-    {
-        public List<string> Loaded { get; } = [];
-
-        public ITexture? Load(Stream image, string name)
-        {
-            Loaded.Add(name);
-            Span<byte> header = stackalloc byte[24];
-            if (image.ReadAtLeast(header, 24, throwOnEndOfStream: false) < 24) return null;
-            return new Size(BinaryPrimitives.ReadInt32BigEndian(header[16..]), BinaryPrimitives.ReadInt32BigEndian(header[20..]));
-        }
-
-        public int Count(string part) => Loaded.Count(n => n.Contains(part, StringComparison.Ordinal));
-    }
-
     private static (ResourceLoader, CountingTextures) Loader()
     {
         var textures = new CountingTextures();

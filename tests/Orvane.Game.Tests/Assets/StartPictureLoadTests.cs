@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using Orvane.App;
 using Orvane.Engine.Content;
 using Orvane.Engine.Hosting;
@@ -12,21 +11,6 @@ namespace Orvane.Game.Tests.Assets;
 /// <summary>The start loads only the loading page's pictures; the popups' and the map's kits wait for their screens.</summary>
 public class StartPictureLoadTests
 {
-    private sealed record Size(int Width, int Height) : ITexture;
-
-    private sealed class CountingTextures : ITextureLoader
-    {
-        public List<string> Loaded { get; } = [];
-
-        public ITexture? Load(Stream image, string name)
-        {
-            Loaded.Add(name);
-            Span<byte> header = stackalloc byte[24];
-            if (image.ReadAtLeast(header, 24, throwOnEndOfStream: false) < 24) return null;
-            return new Size(BinaryPrimitives.ReadInt32BigEndian(header[16..]), BinaryPrimitives.ReadInt32BigEndian(header[20..]));
-        }
-    }
-
     // Pictures only the popups' kit or the map's kit ask for.
     private static readonly string[] KitPictures =
     [
