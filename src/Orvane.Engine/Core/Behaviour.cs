@@ -39,6 +39,25 @@ public abstract class Behaviour
     /// <summary>Which per-frame hooks this behaviour's class fills in; the engine's walks skip the empty ones.</summary>
     internal BehaviourHooks Hooks => _hooks ??= BehaviourHooks.Of(GetType());
 
+    private bool _fixedStepping = true;
+
+    /// <summary>
+    /// Whether <see cref="FixedUpdate"/> is called at each physics step (true unless the behaviour says otherwise).
+    /// A behaviour whose fixed step does something only now and then (a bubble only while it flies) switches it
+    /// off in between, so the step does not call every one of them to do nothing. A change made during a step
+    /// counts from the next one.
+    /// </summary>
+    protected internal bool FixedStepping
+    {
+        get => _fixedStepping;
+        set
+        {
+            if (_fixedStepping == value) return;
+            _fixedStepping = value;
+            if (EngineListings > 0) _node?.Engine.SteppingChanged();
+        }
+    }
+
     /// <summary>Whether the behaviour wants to run; it runs only while its node is also active in the hierarchy.</summary>
     public bool Enabled
     {
@@ -89,23 +108,27 @@ public abstract class Behaviour
     public void StopAllRoutines() => Engine.Routines.StopAll(this);
 }
 
-/// <summary>Whether a behaviour class overrides <see cref="Behaviour.Update"/> and <see cref="Behaviour.FixedUpdate"/>.</summary>
+/// <summary>Whether a behaviour class overrides <see cref="Behaviour.Start"/>, <see cref="Behaviour.Update"/> and <see cref="Behaviour.FixedUpdate"/>.</summary>
 internal sealed class BehaviourHooks
 {
     private static readonly ConcurrentDictionary<Type, BehaviourHooks> s_byType = new();
 
-    private BehaviourHooks(bool update, bool fixedUpdate)
+    private BehaviourHooks(bool start, bool update, bool fixedUpdate)
     {
+        Start = start;
         Update = update;
         FixedUpdate = fixedUpdate;
     }
+
+    public bool Start { get; }
 
     public bool Update { get; }
 
     public bool FixedUpdate { get; }
 
     public static BehaviourHooks Of(Type type) =>
-        s_byType.GetOrAdd(type, t => new BehaviourHooks(Overrides(t, nameof(Behaviour.Update)), Overrides(t, nameof(Behaviour.FixedUpdate))));
+        s_byType.GetOrAdd(type, t => new BehaviourHooks(
+            Overrides(t, nameof(Behaviour.Start)), Overrides(t, nameof(Behaviour.Update)), Overrides(t, nameof(Behaviour.FixedUpdate))));
 
     // True when a class between the type and Behaviour declares the hook; anything unclear counts as declared.
     private static bool Overrides(Type type, string hook)

@@ -141,6 +141,9 @@ public sealed class GameEngine
         _updatingDirty = _steppingDirty = true;
     }
 
+    /// <summary>A behaviour's <see cref="Behaviour.FixedStepping"/> changed: the fixed step's walk is made again.</summary>
+    internal void SteppingChanged() => _steppingDirty = true;
+
     internal void Unregister(Behaviour b)
     {
         var slot = b.EngineSlot >= 0 && b.EngineSlot < _behaviours.Count && _behaviours[b.EngineSlot] == b ? b.EngineSlot : _behaviours.IndexOf(b);
@@ -158,8 +161,11 @@ public sealed class GameEngine
         if (!_updatingDirty) return _updating;
         CloseHoles();
         _updating.Clear();
+        // One not started yet is walked until it is, unless its class has nothing for a start to do: no start,
+        // no update and no fixed step (a collider, a sprite), so the walk of a board full of pooled bubbles
+        // does not pass over every one of their parts each frame.
         foreach (var b in _behaviours)
-            if (b!.Hooks.Update || !b.Started) _updating.Add(b);
+            if (b!.Hooks.Update || (!b.Started && (b.Hooks.Start || b.Hooks.FixedUpdate))) _updating.Add(b);
         _updatingDirty = false;
         return _updating;
     }
@@ -184,7 +190,7 @@ public sealed class GameEngine
         CloseHoles();
         _stepping.Clear();
         foreach (var b in _behaviours)
-            if (b!.Hooks.FixedUpdate) _stepping.Add(b);
+            if (b!.Hooks.FixedUpdate && b.FixedStepping) _stepping.Add(b);
         _steppingDirty = false;
         return _stepping;
     }

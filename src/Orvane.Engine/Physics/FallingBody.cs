@@ -17,8 +17,21 @@ public sealed class FallingBody : Behaviour
     /// <summary>Multiplier on the world's gravity; 0 floats, negative values rise.</summary>
     public float GravityScale { get; set; } = 1f;
 
-    /// <summary>While false the body keeps its velocity but neither accelerates nor moves.</summary>
-    public bool Simulated { get; set; } = true;
+    private bool _simulated = true;
+    private bool _inWorld;
+
+    /// <summary>While false the body keeps its velocity but neither accelerates nor moves (and the world's step passes it by).</summary>
+    public bool Simulated
+    {
+        get => _simulated;
+        set
+        {
+            if (_simulated == value) return;
+            _simulated = value;
+            if (_inWorld && value) Engine.Physics.Add(this);
+            else if (_inWorld) Engine.Physics.Remove(this);
+        }
+    }
 
     /// <summary>Mass used by <see cref="AddImpulse"/>; values that are not positive are taken as 1.</summary>
     public float Mass
@@ -32,12 +45,20 @@ public sealed class FallingBody : Behaviour
 
     internal void Integrate(Vector2 gravity, float dt)
     {
-        if (!Simulated) return;
         Velocity += gravity * (GravityScale * dt);
         Node.Position += Velocity * dt;
     }
 
-    protected internal override void OnEnable() => Engine.Physics.Add(this);
+    // The world steps the bodies that are enabled and simulated; each moves only its own node, so their order is free.
+    protected internal override void OnEnable()
+    {
+        _inWorld = true;
+        if (_simulated) Engine.Physics.Add(this);
+    }
 
-    protected internal override void OnDisable() => Engine.Physics.Remove(this);
+    protected internal override void OnDisable()
+    {
+        _inWorld = false;
+        if (_simulated) Engine.Physics.Remove(this);
+    }
 }

@@ -107,6 +107,49 @@ public class BehaviourWalkTests
         Assert.True(spawner.Spawned);
     }
 
+    [Fact]
+    public void A_behaviour_out_of_the_fixed_step_is_passed_over_until_it_asks_again()
+    {
+        var engine = new GameEngine();
+        var log = new Log();
+        var flier = Add<Flier>(engine, log, "f");
+        var b = Add<FixedOnly>(engine, log, "b");
+        var launcher = engine.CreateNode("launcher").AddComponent(new Spawner(() => flier.Fly(true)));
+        flier.Fly(false);
+        launcher.Enabled = false;
+
+        Frame(engine);
+        Assert.Equal("start f, update f, fixed b", log.Take());
+        // Switched on from another behaviour's update: it flies in the steps of that same frame, in its own place.
+        launcher.Enabled = true;
+        engine.Step(3 * GameClock.FixedDeltaTime);
+        Assert.Equal("update f, fixed f, fixed b, fixed f, fixed b, fixed f, fixed b", log.Take());
+        // Landing during its own step: the walk under way still ends as it began, the next step passes it over.
+        flier.LandAfter = 1;
+        engine.Step(2 * GameClock.FixedDeltaTime);
+        Assert.Equal("update f, fixed f, fixed b, fixed b", log.Take());
+        b.Node.SetActive(false);
+        Frame(engine);
+        Assert.Equal("update f", log.Take());
+    }
+
+    // Asks for the fixed step only while it flies; counts down its steps to a landing when told to.
+    private sealed class Flier : Probe
+    {
+        public int LandAfter = -1;
+
+        public void Fly(bool on) => FixedStepping = on;
+
+        protected internal override void Start() => Log.Lines.Add("start " + Name);
+        protected internal override void Update() => Log.Lines.Add("update " + Name);
+
+        protected internal override void FixedUpdate()
+        {
+            Log.Lines.Add("fixed " + Name);
+            if (LandAfter > 0 && --LandAfter == 0) FixedStepping = false;
+        }
+    }
+
     private sealed class Spawner(Action spawn) : Behaviour
     {
         public bool Spawned;

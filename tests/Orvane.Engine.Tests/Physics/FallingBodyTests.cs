@@ -39,6 +39,37 @@ public class FallingBodyTests
     }
 
     [Fact]
+    public void A_body_let_go_and_held_again_in_any_order_with_its_node_switched_moves_once_per_step()
+    {
+        var engine = new GameEngine();
+        var body = engine.CreateNode("Bubble").AddComponent<FallingBody>();
+        body.GravityScale = 0f;
+        body.Velocity = new Vector2(1f, 0f);
+        body.Simulated = false;
+        body.Node.SetActive(false);
+        body.Simulated = true;
+        body.Simulated = false;
+        body.Simulated = true;
+        engine.Step(Dt);
+        Assert.Equal(0f, body.Node.Position.X);
+
+        body.Node.SetActive(true);
+        body.Simulated = false;
+        body.Simulated = true;
+        for (var i = 0; i < 5; i++) engine.Step(Dt);
+        Assert.Equal(5 * Dt, body.Node.Position.X, 1e-5f);
+
+        body.Simulated = false;
+        body.Node.SetActive(false);
+        body.Node.SetActive(true);
+        engine.Step(Dt);
+        Assert.Equal(5 * Dt, body.Node.Position.X, 1e-5f);
+        body.Simulated = true;
+        engine.Step(Dt);
+        Assert.Equal(6 * Dt, body.Node.Position.X, 1e-5f);
+    }
+
+    [Fact]
     public void Only_simulated_bodies_on_active_nodes_move_and_impulses_divide_by_mass()
     {
         var engine = new GameEngine();

@@ -19,8 +19,12 @@ public sealed class ShotPath
     /// <summary>Casts per path: at most seven bounces before a final hit.</summary>
     public const int MaxCasts = 8;
 
-    /// <summary>Hits collected per cast; after a bounce the first of them is the wall just left.</summary>
-    public const int HitsPerCast = 5;
+    /// <summary>
+    /// Hits a cast keeps, nearest first: the first cast needs only the first thing it meets; after a bounce the
+    /// first hit is the wall just left, so the second is the one that counts. Asking for no more lets the cast
+    /// stop as soon as those are known.
+    /// </summary>
+    public const int HitsPerCast = 2;
 
     private readonly PhysicsWorld _physics;
     private readonly RaycastHit2D[] _hits = new RaycastHit2D[HitsPerCast];
@@ -57,7 +61,7 @@ public sealed class ShotPath
         var d = direction;
         for (var cast = 0; cast < MaxCasts; cast++)
         {
-            var count = _physics.CircleCast(origin, CastRadius, d, CastDistance, _pathMask, _hits);
+            var count = _physics.CircleCast(origin, CastRadius, d, CastDistance, _pathMask, _hits.AsSpan(0, cast > 0 ? HitsPerCast : 1));
             if (count == 0) return false;
             // After a bounce the cast starts on the wall it left, which it reports first.
             var bounced = cast > 0;
@@ -80,7 +84,7 @@ public sealed class ShotPath
     public bool ComputeFireballLine(Vector2 origin, Vector2 direction, List<Vector3> points)
     {
         ArgumentNullException.ThrowIfNull(points);
-        if (_physics.CircleCast(origin, CastRadius, direction, CastDistance, _fireballMask, _hits) == 0) return false;
+        if (_physics.CircleCast(origin, CastRadius, direction, CastDistance, _fireballMask, _hits.AsSpan(0, 1)) == 0) return false;
         points.Clear();
         points.Add(new Vector3(origin, 0f));
         points.Add(new Vector3(_hits[0].Centroid, 0f));

@@ -64,8 +64,17 @@ public abstract partial class Bubble : Behaviour
     /// <summary>Guards against destroying the bubble twice while timed sequences still name it.</summary>
     public bool IsBeingDestroyed;
 
-    // Flight state, filled by Shoot.
-    public bool shooting;
+    // Flight state, filled by Shoot. The physics step has work for a bubble only while it flies.
+    public bool shooting
+    {
+        get => _shooting;
+        set => FixedStepping = _shooting = value;
+    }
+
+    private bool _shooting;
+
+    protected Bubble() => FixedStepping = false;
+
     public EmptyTileInfo _tileInfo;
     public readonly List<Bubble> _touchedBubble = new(1);
     public Vector2 _shootDir;
