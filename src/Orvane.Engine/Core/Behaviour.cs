@@ -24,6 +24,9 @@ public abstract class Behaviour
     /// <summary>Whether the behaviour starts a UI canvas: nodes count these below them, so a walk looking for UI can skip the rest.</summary>
     internal virtual bool IsCanvas => false;
 
+    /// <summary>Whether the behaviour shapes the UI layout of the nodes below (a rect or a canvas): adding or removing one changes it.</summary>
+    internal virtual bool ShapesLayout => false;
+
     /// <summary>The engine instance of the node's scene.</summary>
     public GameEngine Engine => Node.Engine;
 

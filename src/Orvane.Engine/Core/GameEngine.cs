@@ -141,6 +141,14 @@ public sealed class GameEngine
         _updatingDirty = _steppingDirty = true;
     }
 
+    /// <summary>
+    /// Moves on whenever something a UI rect's size is worked out from changes: a rect's anchors or size, a canvas's
+    /// size, a node's parent, a rect or canvas added or removed. Rects keep their size until it moves.
+    /// </summary>
+    internal long LayoutVersion { get; private set; }
+
+    internal void LayoutChanged() => LayoutVersion++;
+
     /// <summary>A behaviour's <see cref="Behaviour.FixedStepping"/> changed: the fixed step's walk is made again.</summary>
     internal void SteppingChanged() => _steppingDirty = true;
 

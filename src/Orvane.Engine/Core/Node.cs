@@ -134,6 +134,7 @@ public sealed class Node
         _parent = parent;
         parent._children.Add(this);
         parent.CountCanvases(CanvasesBelow);
+        Engine.LayoutChanged();
         MarkDirty();
         if (keepWorldPosition) Position = world;
         RefreshHierarchy();
@@ -168,6 +169,7 @@ public sealed class Node
         behaviour.Attach(this);
         _behaviours.Add(behaviour);
         if (behaviour.IsCanvas) CountCanvases(1);
+        if (behaviour.ShapesLayout) Engine.LayoutChanged();
         Engine.Register(behaviour);
         behaviour.Awake();
         RefreshBehaviour(behaviour);
@@ -215,6 +217,7 @@ public sealed class Node
     {
         if (!_behaviours.Remove(behaviour)) return;
         if (behaviour.IsCanvas) CountCanvases(-1);
+        if (behaviour.ShapesLayout) Engine.LayoutChanged();
         DisableIfNeeded(behaviour);
         behaviour.OnDestroy();
         Engine.Unregister(behaviour);

@@ -19,15 +19,53 @@ public sealed class RectNode : Behaviour
     // The anchors' pivot point last applied to the node's local position.
     private Vector2 _appliedReference;
 
-    public Vector2 AnchorMin { get; set; } = Half;
+    private Vector2 _anchorMin = Half;
+    private Vector2 _anchorMax = Half;
+    private Vector2 _sizeDelta = new(100f, 100f);
 
-    public Vector2 AnchorMax { get; set; } = Half;
+    // The size last worked out, and the engine's layout version it was worked out at (see GameEngine.LayoutVersion):
+    // a size depends on the rects above it, so every change to anything it reads moves the version on.
+    private Vector2 _size;
+    private long _sizeVersion = -1;
+
+    internal override bool ShapesLayout => true;
+
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set
+        {
+            if (_anchorMin == value) return;
+            _anchorMin = value;
+            AttachedNode?.Engine.LayoutChanged();
+        }
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set
+        {
+            if (_anchorMax == value) return;
+            _anchorMax = value;
+            AttachedNode?.Engine.LayoutChanged();
+        }
+    }
 
     /// <summary>The point of the rect (0..1 from the bottom left) placed at the node's position.</summary>
     public Vector2 Pivot { get; set; } = Half;
 
     /// <summary>Size added to the anchors' span, in canvas units.</summary>
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set
+        {
+            if (_sizeDelta == value) return;
+            _sizeDelta = value;
+            AttachedNode?.Engine.LayoutChanged();
+        }
+    }
 
     /// <summary>Offset of the pivot from the anchors' pivot point, in the parent's units.</summary>
     public Vector2 AnchoredPosition
@@ -49,8 +87,12 @@ public sealed class RectNode : Behaviour
     {
         get
         {
+            var version = Node.Engine.LayoutVersion;
+            if (_sizeVersion == version) return _size;
             var parent = ParentRect();
-            return (AnchorMax - AnchorMin) * parent.Size + SizeDelta;
+            _size = (_anchorMax - _anchorMin) * parent.Size + _sizeDelta;
+            _sizeVersion = version;
+            return _size;
         }
     }
 

@@ -29,8 +29,24 @@ public sealed class UICanvas : Behaviour
     /// <summary>Screen pixels per canvas unit for the last viewport size.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
+    private Vector2 _size = DefaultReferenceResolution;
+    private bool _fitted;
+    private Vector2 _fittedReference;
+    private float _fittedMatch;
+
+    internal override bool ShapesLayout => true;
+
     /// <summary>The canvas extent in canvas units for the last viewport size.</summary>
-    public Vector2 Size { get; private set; } = DefaultReferenceResolution;
+    public Vector2 Size
+    {
+        get => _size;
+        private set
+        {
+            if (_size == value) return;
+            _size = value;
+            AttachedNode?.Engine.LayoutChanged();
+        }
+    }
 
     /// <summary>The canvas rect in the canvas node's local space (centred, y up).</summary>
     public Rect Rect => new(-Size.X * 0.5f, -Size.Y * 0.5f, Size.X, Size.Y);
@@ -38,7 +54,13 @@ public sealed class UICanvas : Behaviour
     /// <summary>Fits the canvas to a viewport of the given pixel size; the render list calls this each frame.</summary>
     public void SetScreenSize(int width, int height)
     {
-        _screen = new Vector2(Math.Max(1, width), Math.Max(1, height));
+        var screen = new Vector2(Math.Max(1, width), Math.Max(1, height));
+        // Asked every frame by the drawing and the pointer: worked out again only when something it reads changed.
+        if (_fitted && screen == _screen && _fittedReference == ReferenceResolution && _fittedMatch == MatchWidthOrHeight) return;
+        _fitted = true;
+        _fittedReference = ReferenceResolution;
+        _fittedMatch = MatchWidthOrHeight;
+        _screen = screen;
         var reference = Vector2.Max(ReferenceResolution, Vector2.One);
         var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         var logScale = (1f - match) * MathF.Log(_screen.X / reference.X) + match * MathF.Log(_screen.Y / reference.Y);

@@ -78,4 +78,36 @@ public class RectNodeTests
         panel.Node.LocalScale = new Vector2(0.5f, 0.5f);
         Assert.Equal(new Rect(-45, -95, 290, 190), fill.GetCanvasRect());
     }
+
+    [Fact]
+    public void A_size_kept_between_frames_follows_every_change_above_it()
+    {
+        var (engine, canvas) = Canvas(1080, 1920);
+        var panel = engine.CreateNode("panel", canvas.Node).AddComponent<RectNode>().Stretch();
+        var bar = engine.CreateNode("bar", panel.Node).AddComponent<RectNode>();
+        bar.AnchorMin = new Vector2(0f, 0.5f);
+        bar.AnchorMax = new Vector2(0.5f, 0.5f);
+        bar.SizeDelta = new Vector2(0f, 40f);
+        Assert.Equal(new Vector2(540f, 40f), bar.Size);
+
+        // Each step changes something the bar's size is worked out from, and asks for it again.
+        panel.SizeDelta = new Vector2(-80f, 0f);
+        Assert.Equal(new Vector2(500f, 40f), bar.Size);
+        canvas.SetScreenSize(1080, 1080);
+        Assert.Equal(new Vector2(canvas.Size.X / 2f - 40f, 40f), bar.Size);
+        canvas.SetScreenSize(1080, 1920);
+        bar.AnchorMax = new Vector2(1f, 0.5f);
+        Assert.Equal(new Vector2(1000f, 40f), bar.Size);
+        // A parent with no rect and no canvas gives nothing to span.
+        var frame = engine.CreateNode("frame", canvas.Node);
+        bar.Node.SetParent(frame);
+        Assert.Equal(new Vector2(0f, 40f), bar.Size);
+        var framed = frame.AddComponent<RectNode>();
+        framed.SizeDelta = new Vector2(300f, 300f);
+        Assert.Equal(new Vector2(300f, 40f), bar.Size);
+        frame.RemoveComponent(framed);
+        Assert.Equal(new Vector2(0f, 40f), bar.Size);
+        bar.Node.SetParent(canvas.Node);
+        Assert.Equal(new Rect(-540f, -20f, 1080f, 40f), bar.LocalRect);
+    }
 }
