@@ -34,6 +34,9 @@ public sealed class GameEngine
     // started yet, the physics walk those with a physics callback of their own.
     private readonly List<Behaviour> _updating = new();
     private readonly List<Behaviour> _stepping = new();
+    // The behaviours with a fixed step of their own, in the order they were listed; the fixed step's walk is
+    // made from these, so a bubble taking off or landing does not pass over every behaviour of the scene.
+    private readonly List<Behaviour> _fixedStepped = new();
     private readonly List<IFrameSystem> _preUpdate = new();
     private bool _updatingDirty = true;
     private bool _steppingDirty = true;
@@ -138,6 +141,7 @@ public sealed class GameEngine
         // A behaviour listed twice keeps the place of its first listing, the one taken away first.
         if (b.EngineListings++ == 0) b.EngineSlot = _behaviours.Count;
         _behaviours.Add(b);
+        if (b.Hooks.FixedUpdate) _fixedStepped.Add(b);
         _updatingDirty = _steppingDirty = true;
     }
 
@@ -158,6 +162,7 @@ public sealed class GameEngine
         if (slot < 0) return;
         _behaviours[slot] = null;
         _holes++;
+        if (b.Hooks.FixedUpdate) _fixedStepped.Remove(b);
         b.EngineSlot = --b.EngineListings == 0 ? -1 : _behaviours.IndexOf(b, slot + 1);
         _updatingDirty = _steppingDirty = true;
     }
@@ -195,10 +200,9 @@ public sealed class GameEngine
     private List<Behaviour> Stepping()
     {
         if (!_steppingDirty) return _stepping;
-        CloseHoles();
         _stepping.Clear();
-        foreach (var b in _behaviours)
-            if (b!.Hooks.FixedUpdate && b.FixedStepping) _stepping.Add(b);
+        foreach (var b in _fixedStepped)
+            if (b.FixedStepping) _stepping.Add(b);
         _steppingDirty = false;
         return _stepping;
     }
