@@ -15,8 +15,9 @@ public sealed class DataTableManager
 {
     public const string AlreadyExistTable = "Already exist data table '{0}'.";
 
-    // The table type of each row type, made once per process: every game builds its tables anew.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Type> TableTypes = new();
+    // How to make a table of each row type, worked out once per process: every game builds its tables anew, and
+    // making one through reflection each time compiled a fresh call stub now and then.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Func<string?, DataTableBase>> TableMakers = new();
 
     private readonly Dictionary<(Type RowType, string Name), DataTableBase> _tables = new();
     private readonly IDataTableAssetReader _reader;
@@ -57,10 +58,14 @@ public sealed class DataTableManager
         if (!IsRowType(rowType)) return null;
         var key = (rowType, name ?? "");
         if (_tables.ContainsKey(key)) return null;
-        var table = (DataTableBase)Activator.CreateInstance(TableTypes.GetOrAdd(rowType, static t => typeof(DataTable<>).MakeGenericType(t)), name)!;
+        var table = TableMakers.GetOrAdd(rowType, static t => typeof(DataTableManager)
+            .GetMethod(nameof(NewTable), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+            .MakeGenericMethod(t).CreateDelegate<Func<string?, DataTableBase>>())(name);
         _tables[key] = table;
         return table;
     }
+
+    private static DataTableBase NewTable<T>(string? name) where T : DataRowBase, new() => new DataTable<T>(name);
 
     /// <summary>
     /// Tables of <paramref name="rowType"/> read from now on set damaged rows aside instead of failing whole (see
