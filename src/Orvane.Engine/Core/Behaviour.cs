@@ -24,6 +24,12 @@ public abstract class Behaviour
     /// <summary>Whether the behaviour starts a UI canvas: nodes count these below them, so a walk looking for UI can skip the rest.</summary>
     internal virtual bool IsCanvas => false;
 
+    /// <summary>
+    /// Whether drawing or the UI's ray cast looks at the behaviour (a renderer, a canvas, a group, a mask, a rect): a node
+    /// lists these apart, so those walks pass over everything else on it (a bubble's colliders and rules) untouched.
+    /// </summary>
+    internal virtual bool TakesPartInDrawing => false;
+
     /// <summary>Whether the behaviour shapes the UI layout of the nodes below (a rect or a canvas): adding or removing one changes it.</summary>
     internal virtual bool ShapesLayout => false;
 

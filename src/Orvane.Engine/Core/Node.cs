@@ -42,7 +42,17 @@ public sealed class Node
 
     public IReadOnlyList<Node> Children => _children;
 
+    /// <summary>The children as the list itself, for the engine's walks of every frame.</summary>
+    internal List<Node> ChildList => _children;
+
     public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+
+    // The behaviours drawing looks at, in the order they were added; null while there are none. Drawing and the UI's
+    // ray cast walk every node each frame, and a bubble's other parts are most of what they would touch.
+    private List<Behaviour>? _drawing;
+
+    /// <summary>The behaviours that take part in drawing (see <see cref="Behaviour.TakesPartInDrawing"/>), in attach order, or null.</summary>
+    internal List<Behaviour>? DrawingBehaviours => _drawing;
 
     /// <summary>Incremented whenever the world transform of this node may have changed.</summary>
     public int TransformVersion { get; private set; }
@@ -168,6 +178,7 @@ public sealed class Node
         if (IsDestroyed) throw new InvalidOperationException($"Node '{Name}' is destroyed.");
         behaviour.Attach(this);
         _behaviours.Add(behaviour);
+        if (behaviour.TakesPartInDrawing) (_drawing ??= new List<Behaviour>(1)).Add(behaviour);
         if (behaviour.IsCanvas) CountCanvases(1);
         if (behaviour.ShapesLayout) Engine.LayoutChanged();
         Engine.Register(behaviour);
@@ -216,6 +227,7 @@ public sealed class Node
     public void RemoveComponent(Behaviour behaviour)
     {
         if (!_behaviours.Remove(behaviour)) return;
+        if (behaviour.TakesPartInDrawing) _drawing?.Remove(behaviour);
         if (behaviour.IsCanvas) CountCanvases(-1);
         if (behaviour.ShapesLayout) Engine.LayoutChanged();
         DisableIfNeeded(behaviour);
@@ -251,6 +263,7 @@ public sealed class Node
             Engine.Unregister(b);
         }
         _behaviours.Clear();
+        _drawing?.Clear();
     }
 
     /// <summary>UI canvases on this node and every node below it, on or off: a subtree with none holds no UI.</summary>

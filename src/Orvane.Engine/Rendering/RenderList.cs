@@ -51,8 +51,15 @@ public sealed class RenderList
     private void Visit(Node node, CanvasContext ctx)
     {
         if (!node.ActiveInHierarchy) return;
-        var behaviours = node.Behaviours;
+        // Only what drawing looks at: a node with nothing of it passes its context on as it is.
+        if (node.DrawingBehaviours is { Count: > 0 } behaviours) ctx = VisitOwn(node, behaviours, ctx);
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++) Visit(children[i], ctx);
+    }
 
+    // The node's own items; answers the context its children draw in.
+    private CanvasContext VisitOwn(Node node, List<Behaviour> behaviours, CanvasContext ctx)
+    {
         for (var i = 0; i < behaviours.Count; i++)
         {
             if (behaviours[i] is not UICanvas { IsActiveAndEnabled: true } canvas) continue;
@@ -68,7 +75,8 @@ public sealed class RenderList
         }
 
         var inCanvas = ctx.Root is not null;
-        if (inCanvas) node.GetComponent<RectNode>()?.ApplyLayout();
+        var rect = inCanvas ? FirstRect(behaviours) : null;
+        rect?.ApplyLayout();
         var toCanvas = inCanvas ? node.WorldMatrix * ctx.ToCanvas : default;
         var childCtx = ctx;
 
@@ -87,8 +95,8 @@ public sealed class RenderList
                 case CanvasGroup group when inCanvas:
                     childCtx.Alpha = group.IgnoreParentGroups ? group.Alpha : childCtx.Alpha * group.Alpha;
                     break;
-                case UIMask when inCanvas && node.GetComponent<RectNode>() is { } maskRect:
-                    var bounds = Rect.Bounds(maskRect.LocalRect, toCanvas);
+                case UIMask when inCanvas && rect is not null:
+                    var bounds = Rect.Bounds(rect.LocalRect, toCanvas);
                     childCtx.Clip = childCtx.Clipped ? childCtx.Clip.Intersect(bounds) : bounds;
                     childCtx.Clipped = true;
                     break;
@@ -108,9 +116,15 @@ public sealed class RenderList
                 else if (b is UIText text) AddUIText(text, toCanvas, own);
             }
         }
+        return childCtx;
+    }
 
-        var children = node.Children;
-        for (var i = 0; i < children.Count; i++) Visit(children[i], childCtx);
+    /// <summary>The first rect among a node's drawing behaviours: the node's rect, if it has one.</summary>
+    internal static RectNode? FirstRect(List<Behaviour> behaviours)
+    {
+        for (var i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is RectNode rect) return rect;
+        return null;
     }
 
     private void AddSprite(SpriteRenderer r)

@@ -18,6 +18,8 @@ public enum SpriteDrawMode
 /// </summary>
 public sealed class SpriteRenderer : Behaviour, IHasAlpha
 {
+    internal override bool TakesPartInDrawing => true;
+
     public Sprite? Sprite { get; set; }
 
     /// <summary>Tint multiplied into the sprite's pixels; its alpha is <see cref="Alpha"/>.</summary>

@@ -8,6 +8,8 @@ namespace Orvane.Engine.Rendering;
 /// </summary>
 public sealed class TextRenderer : Behaviour, IHasAlpha
 {
+    internal override bool TakesPartInDrawing => true;
+
     public const string DefaultFont = "Default";
 
     public string Text { get; set; } = "";

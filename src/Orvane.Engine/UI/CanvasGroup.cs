@@ -9,6 +9,8 @@ namespace Orvane.Engine.UI;
 /// </summary>
 public sealed class CanvasGroup : Behaviour, IHasAlpha
 {
+    internal override bool TakesPartInDrawing => true;
+
     private float _alpha = 1f;
 
     /// <summary>Opacity, clamped to 0..1.</summary>

@@ -30,6 +30,8 @@ public sealed class RectNode : Behaviour
 
     internal override bool ShapesLayout => true;
 
+    internal override bool TakesPartInDrawing => true;
+
     public Vector2 AnchorMin
     {
         get => _anchorMin;

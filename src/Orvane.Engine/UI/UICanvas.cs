@@ -14,6 +14,8 @@ public sealed class UICanvas : Behaviour
 {
     internal override bool IsCanvas => true;
 
+    internal override bool TakesPartInDrawing => true;
+
     public static readonly Vector2 DefaultReferenceResolution = new(1080f, 1920f);
 
     private Vector2 _screen = DefaultReferenceResolution;

@@ -9,6 +9,8 @@ namespace Orvane.Engine.UI;
 /// </summary>
 public abstract class UIGraphic : Behaviour, IHasAlpha
 {
+    internal override bool TakesPartInDrawing => true;
+
     private RectNode? _rect;
 
     public Color Color { get; set; } = Color.White;

@@ -8,4 +8,6 @@ namespace Orvane.Engine.UI;
 /// </summary>
 public sealed class UIMask : Behaviour
 {
+    internal override bool TakesPartInDrawing => true;
+
 }

@@ -206,4 +206,37 @@ public class RenderListTests
         Assert.Equal(200, list.World.Length);
         Assert.Equal(100, list.Canvas.Length);
     }
+
+    [Fact]
+    public void Renderers_added_and_removed_among_a_nodes_other_parts_draw_in_the_order_they_were_added()
+    {
+        var engine = new GameEngine();
+        var node = engine.CreateNode("bubble");
+        SpriteRenderer Add(string name)
+        {
+            var r = node.AddComponent<SpriteRenderer>();
+            r.Sprite = Sprite.FromTexture(name, Dot.Texture);
+            return r;
+        }
+        var face = Add("face");
+        node.AddComponent<Orvane.Engine.Physics.CircleCollider>();
+        var shine = Add("shine");
+        node.AddComponent<Orvane.Engine.Physics.FallingBody>();
+        Add("shadow");
+        var list = new RenderList();
+
+        list.Gather(engine.Root, 100, 100);
+        Assert.Equal(["face", "shine", "shadow"], Names(list.World));
+        node.RemoveComponent(shine);
+        face.Enabled = false;
+        list.Gather(engine.Root, 100, 100);
+        Assert.Equal(["shadow"], Names(list.World));
+        face.Enabled = true;
+        Add("again");
+        list.Gather(engine.Root, 100, 100);
+        Assert.Equal(["face", "shadow", "again"], Names(list.World));
+        node.Destroy();
+        list.Gather(engine.Root, 100, 100);
+        Assert.Empty(Names(list.World));
+    }
 }

@@ -45,7 +45,16 @@ public static class UIRaycaster
         if (!node.ActiveInHierarchy) return;
         // Above the first canvas, a subtree without one (the level's world) holds nothing to hit.
         if (ctx.Root is null && node.CanvasesBelow == 0) return;
-        var behaviours = node.Behaviours;
+        // Only what drawing looks at: a node with nothing of it passes its context on as it is.
+        if (node.DrawingBehaviours is { Count: > 0 } behaviours) ctx = VisitOwn(node, behaviours, ctx, screen, w, h, results, ref sequence);
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++) Visit(children[i], ctx, screen, w, h, results, ref sequence);
+    }
+
+    // The node's own hits; answers the context its children are cast in.
+    private static Context VisitOwn(Node node, List<Behaviour> behaviours, Context ctx, Vector2 screen, int w, int h,
+        List<UIRaycastResult> results, ref int sequence)
+    {
         for (var i = 0; i < behaviours.Count; i++)
         {
             if (behaviours[i] is not UICanvas { IsActiveAndEnabled: true } canvas) continue;
@@ -59,45 +68,41 @@ public static class UIRaycaster
             ctx.Order = canvas.SortingOrder;
             break;
         }
+        if (ctx.Root is null) return ctx;
 
-        if (ctx.Root is not null)
+        var rect = RenderList.FirstRect(behaviours);
+        rect?.ApplyLayout();
+        var toCanvas = node.WorldMatrix * ctx.ToCanvas;
+        var childCtx = ctx;
+        for (var i = 0; i < behaviours.Count; i++)
         {
-            node.GetComponent<RectNode>()?.ApplyLayout();
-            var toCanvas = node.WorldMatrix * ctx.ToCanvas;
-            var childCtx = ctx;
-            for (var i = 0; i < behaviours.Count; i++)
+            var b = behaviours[i];
+            if (!b.IsActiveAndEnabled) continue;
+            if (b is CanvasGroup { BlocksRaycasts: false }) childCtx.Blocks = false;
+            else if (b is UIMask && rect is not null)
             {
-                var b = behaviours[i];
-                if (!b.IsActiveAndEnabled) continue;
-                if (b is CanvasGroup { BlocksRaycasts: false }) childCtx.Blocks = false;
-                else if (b is UIMask && node.GetComponent<RectNode>() is { } maskRect)
-                {
-                    var bounds = Rect.Bounds(maskRect.LocalRect, toCanvas);
-                    childCtx.Clip = childCtx.Clipped ? childCtx.Clip.Intersect(bounds) : bounds;
-                    childCtx.Clipped = true;
-                }
+                var bounds = Rect.Bounds(rect.LocalRect, toCanvas);
+                childCtx.Clip = childCtx.Clipped ? childCtx.Clip.Intersect(bounds) : bounds;
+                childCtx.Clipped = true;
             }
-
-            // The node's own graphics obey its canvas group but not its own mask, as in drawing.
-            var inClip = !ctx.Clipped || ctx.Clip.Contains(ctx.Point);
-            Vector2? local = null;
-            for (var i = 0; i < behaviours.Count; i++)
-            {
-                if (behaviours[i] is not UIGraphic { IsActiveAndEnabled: true } graphic) continue;
-                var seq = sequence++;
-                if (!graphic.RaycastTarget || !childCtx.Blocks || !inClip) continue;
-                if (local is null)
-                {
-                    if (!Matrix3x2.Invert(toCanvas, out var fromCanvas)) continue;
-                    local = Vector2.Transform(ctx.Point, fromCanvas);
-                }
-                if (graphic.RectNode.LocalRect.Contains(local.Value))
-                    results.Add(new UIRaycastResult(graphic, ctx.Root, ctx.Order, seq));
-            }
-            ctx = childCtx;
         }
 
-        var children = node.Children;
-        for (var i = 0; i < children.Count; i++) Visit(children[i], ctx, screen, w, h, results, ref sequence);
+        // The node's own graphics obey its canvas group but not its own mask, as in drawing.
+        var inClip = !ctx.Clipped || ctx.Clip.Contains(ctx.Point);
+        Vector2? local = null;
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is not UIGraphic { IsActiveAndEnabled: true } graphic) continue;
+            var seq = sequence++;
+            if (!graphic.RaycastTarget || !childCtx.Blocks || !inClip) continue;
+            if (local is null)
+            {
+                if (!Matrix3x2.Invert(toCanvas, out var fromCanvas)) continue;
+                local = Vector2.Transform(ctx.Point, fromCanvas);
+            }
+            if (graphic.RectNode.LocalRect.Contains(local.Value))
+                results.Add(new UIRaycastResult(graphic, ctx.Root, ctx.Order, seq));
+        }
+        return childCtx;
     }
 }
