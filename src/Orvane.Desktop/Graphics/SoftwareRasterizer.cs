@@ -5,21 +5,24 @@ namespace Orvane.Desktop.Graphics;
 /// <summary>
 /// Where OpenGL is drawn by the processor (Mesa's llvmpipe, on a machine without a usable graphics card), the
 /// driver starts one drawing thread per core and wakes them all for every batch it draws. The game's frames are
-/// small, and changing ones are smaller still: waking fifteen threads cost more than the drawing (a third of the
-/// processor time while aiming). Four threads draw a whole frame of the window as fast as they are woken.
+/// small, and changing ones are smaller still: waking the threads cost more than the drawing (with fifteen, a third
+/// of the processor time while aiming). With none the driver draws on the game's own thread: least processor time
+/// while aiming (9.3-9.4 % against 12.2 % with four, 10 % with one), and a whole frame of a full-HD screen drawn
+/// every frame still keeps up (72 % of one core against 74 % for four threads together). Only a very large screen
+/// drawn whole would want threads; its player can set the variable.
 /// </summary>
 internal static class SoftwareRasterizer
 {
     /// <summary>The driver's own setting; a value the player set is left as it is.</summary>
     public const string ThreadsVariable = "LP_NUM_THREADS";
 
-    public const int Threads = 4;
+    public const int Threads = 0;
 
     /// <summary>Sets the drawing threads before the driver is loaded (before the window is made).</summary>
     public static void LimitThreads()
     {
         if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(ThreadsVariable) is not null) return;
-        var threads = Math.Min(Threads, Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var threads = Threads.ToString(System.Globalization.CultureInfo.InvariantCulture);
         // The runtime keeps its own copy of the environment; the driver reads the process's, through the C library.
         try
         {
