@@ -34,8 +34,10 @@ public sealed class GameEngine
     // started yet, the physics walk those with a physics callback of their own.
     private readonly List<Behaviour> _updating = new();
     private readonly List<Behaviour> _stepping = new();
-    // The behaviours with a fixed step of their own, in the order they were listed; the fixed step's walk is
-    // made from these, so a bubble taking off or landing does not pass over every behaviour of the scene.
+    // The behaviours whose class has a start, an update or a fixed step, and those with a fixed step, in the order
+    // they were listed: the walks are made again from these whenever something joins, leaves or starts, so that
+    // does not pass over every collider and sprite of the scene.
+    private readonly List<Behaviour> _hooked = new();
     private readonly List<Behaviour> _fixedStepped = new();
     private readonly List<IFrameSystem> _preUpdate = new();
     private bool _updatingDirty = true;
@@ -141,6 +143,7 @@ public sealed class GameEngine
         // A behaviour listed twice keeps the place of its first listing, the one taken away first.
         if (b.EngineListings++ == 0) b.EngineSlot = _behaviours.Count;
         _behaviours.Add(b);
+        if (b.Hooks.Start || b.Hooks.Update || b.Hooks.FixedUpdate) _hooked.Add(b);
         if (b.Hooks.FixedUpdate) _fixedStepped.Add(b);
         _updatingDirty = _steppingDirty = true;
     }
@@ -162,9 +165,12 @@ public sealed class GameEngine
         if (slot < 0) return;
         _behaviours[slot] = null;
         _holes++;
+        if (b.Hooks.Start || b.Hooks.Update || b.Hooks.FixedUpdate) _hooked.Remove(b);
         if (b.Hooks.FixedUpdate) _fixedStepped.Remove(b);
         b.EngineSlot = --b.EngineListings == 0 ? -1 : _behaviours.IndexOf(b, slot + 1);
         _updatingDirty = _steppingDirty = true;
+        // The holes are closed up once they are half the list, so taking a scene apart costs one pass.
+        if (_holes > 32 && 2 * _holes > _behaviours.Count) CloseHoles();
     }
 
     // Behaviours added or removed during an update take effect from the next walk; the walk itself runs over
@@ -172,13 +178,12 @@ public sealed class GameEngine
     private List<Behaviour> Updating()
     {
         if (!_updatingDirty) return _updating;
-        CloseHoles();
         _updating.Clear();
         // One not started yet is walked until it is, unless its class has nothing for a start to do: no start,
         // no update and no fixed step (a collider, a sprite), so the walk of a board full of pooled bubbles
         // does not pass over every one of their parts each frame.
-        foreach (var b in _behaviours)
-            if (b!.Hooks.Update || (!b.Started && (b.Hooks.Start || b.Hooks.FixedUpdate))) _updating.Add(b);
+        foreach (var b in _hooked)
+            if (b.Hooks.Update || !b.Started) _updating.Add(b);
         _updatingDirty = false;
         return _updating;
     }

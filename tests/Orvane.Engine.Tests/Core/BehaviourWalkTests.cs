@@ -133,6 +133,30 @@ public class BehaviourWalkTests
         Assert.Equal("update f", log.Take());
     }
 
+    [Fact]
+    public void Taking_most_of_a_scene_apart_keeps_the_rest_walking_in_order_and_each_still_removable()
+    {
+        var engine = new GameEngine();
+        var log = new Log();
+        var all = Enumerable.Range(0, 100).Select(i => Add<StartOnly>(engine, log, "s" + i)).ToList();
+        var plain = engine.CreateNode("plain").AddComponent<Plain>();
+        Frame(engine);
+        log.Take();
+        // Every behaviour not a multiple of ten goes: the list closes its holes part-way through.
+        foreach (var b in all.Where((_, i) => i % 10 != 0)) b.Node.RemoveComponent(b);
+        Assert.Equal(11, engine.BehaviourCount);
+        var late = Add<Full>(engine, log, "late");
+        all[50].Node.RemoveComponent(all[50]);
+        plain.Node.RemoveComponent(plain);
+        Assert.Equal(10, engine.BehaviourCount);
+        Frame(engine);
+        Assert.Equal("start late, update late, fixed late", log.Take());
+        var again = Add<StartOnly>(engine, log, "again");
+        Frame(engine);
+        Assert.Equal("update late, start again, fixed late", log.Take());
+        Assert.Equal(11, engine.BehaviourCount);
+    }
+
     // Asks for the fixed step only while it flies; counts down its steps to a landing when told to.
     private sealed class Flier : Probe
     {
