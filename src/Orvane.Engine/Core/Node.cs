@@ -141,9 +141,11 @@ public sealed class Node
         var world = keepWorldPosition ? Position : default;
         _parent?._children.Remove(this);
         _parent?.CountCanvases(-CanvasesBelow);
+        _parent?.CountDrawing(-DrawingBelow);
         _parent = parent;
         parent._children.Add(this);
         parent.CountCanvases(CanvasesBelow);
+        parent.CountDrawing(DrawingBelow);
         Engine.LayoutChanged();
         MarkDirty();
         if (keepWorldPosition) Position = world;
@@ -178,7 +180,11 @@ public sealed class Node
         if (IsDestroyed) throw new InvalidOperationException($"Node '{Name}' is destroyed.");
         behaviour.Attach(this);
         _behaviours.Add(behaviour);
-        if (behaviour.TakesPartInDrawing) (_drawing ??= new List<Behaviour>(1)).Add(behaviour);
+        if (behaviour.TakesPartInDrawing)
+        {
+            (_drawing ??= new List<Behaviour>(1)).Add(behaviour);
+            CountDrawing(1);
+        }
         if (behaviour.IsCanvas) CountCanvases(1);
         if (behaviour.ShapesLayout) Engine.LayoutChanged();
         Engine.Register(behaviour);
@@ -227,7 +233,7 @@ public sealed class Node
     public void RemoveComponent(Behaviour behaviour)
     {
         if (!_behaviours.Remove(behaviour)) return;
-        if (behaviour.TakesPartInDrawing) _drawing?.Remove(behaviour);
+        if (behaviour.TakesPartInDrawing && _drawing?.Remove(behaviour) == true) CountDrawing(-1);
         if (behaviour.IsCanvas) CountCanvases(-1);
         if (behaviour.ShapesLayout) Engine.LayoutChanged();
         DisableIfNeeded(behaviour);
@@ -245,6 +251,7 @@ public sealed class Node
         if (IsDestroyed || IsRoot) return;
         _parent?._children.Remove(this);
         _parent?.CountCanvases(-CanvasesBelow);
+        _parent?.CountDrawing(-DrawingBelow);
         DestroyRecursive();
         _parent = null;
     }
@@ -268,6 +275,18 @@ public sealed class Node
 
     /// <summary>UI canvases on this node and every node below it, on or off: a subtree with none holds no UI.</summary>
     public int CanvasesBelow { get; private set; }
+
+    /// <summary>
+    /// Behaviours that take part in drawing on this node and every node below it, on or off: drawing and the UI's
+    /// ray cast pass over a subtree with none (a bubble's edge barriers) without looking inside it.
+    /// </summary>
+    internal int DrawingBelow { get; private set; }
+
+    private void CountDrawing(int change)
+    {
+        if (change == 0) return;
+        for (var n = this; n is not null; n = n._parent) n.DrawingBelow += change;
+    }
 
     private void CountCanvases(int change)
     {

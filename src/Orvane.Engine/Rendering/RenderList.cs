@@ -50,7 +50,8 @@ public sealed class RenderList
 
     private void Visit(Node node, CanvasContext ctx)
     {
-        if (!node.ActiveInHierarchy) return;
+        // A subtree with nothing drawing looks at adds nothing and changes no context.
+        if (!node.ActiveInHierarchy || node.DrawingBelow == 0) return;
         // Only what drawing looks at: a node with nothing of it passes its context on as it is.
         if (node.DrawingBehaviours is { Count: > 0 } behaviours) ctx = VisitOwn(node, behaviours, ctx);
         var children = node.ChildList;

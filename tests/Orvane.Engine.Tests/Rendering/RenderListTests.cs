@@ -238,5 +238,25 @@ public class RenderListTests
         node.Destroy();
         list.Gather(engine.Root, 100, 100);
         Assert.Empty(Names(list.World));
+
+        // A renderer carried into, out of and back into a subtree that has nothing else to draw, which then goes.
+        var holder = engine.CreateNode("holder");
+        var lone = engine.CreateNode("lone", holder);
+        lone.AddComponent<Orvane.Engine.Physics.CircleCollider>();
+        var carried = AddSprite(engine, "carried", 0, 0);
+        carried.Node.SetParent(lone);
+        list.Gather(engine.Root, 100, 100);
+        Assert.Equal(["carried"], Names(list.World));
+        carried.Node.SetParent(null);
+        var left = AddSprite(engine, "left", 0, 0, lone);
+        list.Gather(engine.Root, 100, 100);
+        Assert.Equal(["left", "carried"], Names(list.World));
+        left.Node.RemoveComponent(left);
+        carried.Node.SetParent(lone);
+        list.Gather(engine.Root, 100, 100);
+        Assert.Equal(["carried"], Names(list.World));
+        holder.Destroy();
+        list.Gather(engine.Root, 100, 100);
+        Assert.Empty(Names(list.World));
     }
 }

@@ -42,7 +42,8 @@ public static class UIRaycaster
 
     private static void Visit(Node node, Context ctx, Vector2 screen, int w, int h, List<UIRaycastResult> results, ref int sequence)
     {
-        if (!node.ActiveInHierarchy) return;
+        // A subtree with nothing drawing looks at holds no canvas and no graphic.
+        if (!node.ActiveInHierarchy || node.DrawingBelow == 0) return;
         // Above the first canvas, a subtree without one (the level's world) holds nothing to hit.
         if (ctx.Root is null && node.CanvasesBelow == 0) return;
         // Only what drawing looks at: a node with nothing of it passes its context on as it is.
