@@ -76,7 +76,7 @@ public sealed class RenderList
         }
 
         var inCanvas = ctx.Root is not null;
-        var rect = inCanvas ? FirstRect(behaviours) : null;
+        var rect = inCanvas ? RectNode.FirstOf(behaviours) : null;
         rect?.ApplyLayout();
         var toCanvas = inCanvas ? node.WorldMatrix * ctx.ToCanvas : default;
         var childCtx = ctx;
@@ -118,14 +118,6 @@ public sealed class RenderList
             }
         }
         return childCtx;
-    }
-
-    /// <summary>The first rect among a node's drawing behaviours: the node's rect, if it has one.</summary>
-    internal static RectNode? FirstRect(List<Behaviour> behaviours)
-    {
-        for (var i = 0; i < behaviours.Count; i++)
-            if (behaviours[i] is RectNode rect) return rect;
-        return null;
     }
 
     private void AddSprite(SpriteRenderer r)

@@ -32,26 +32,24 @@ public sealed class RectNode : Behaviour
 
     internal override bool TakesPartInDrawing => true;
 
+    // A change to what a size is worked out from moves the engine's layout version on.
+    private void SetLayout(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        AttachedNode?.Engine.LayoutChanged();
+    }
+
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set
-        {
-            if (_anchorMin == value) return;
-            _anchorMin = value;
-            AttachedNode?.Engine.LayoutChanged();
-        }
+        set => SetLayout(ref _anchorMin, value);
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set
-        {
-            if (_anchorMax == value) return;
-            _anchorMax = value;
-            AttachedNode?.Engine.LayoutChanged();
-        }
+        set => SetLayout(ref _anchorMax, value);
     }
 
     /// <summary>The point of the rect (0..1 from the bottom left) placed at the node's position.</summary>
@@ -61,12 +59,7 @@ public sealed class RectNode : Behaviour
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set
-        {
-            if (_sizeDelta == value) return;
-            _sizeDelta = value;
-            AttachedNode?.Engine.LayoutChanged();
-        }
+        set => SetLayout(ref _sizeDelta, value);
     }
 
     /// <summary>Offset of the pivot from the anchors' pivot point, in the parent's units.</summary>
@@ -148,6 +141,14 @@ public sealed class RectNode : Behaviour
         var toCanvas = Node.WorldMatrix;
         if (canvas is not null && Matrix3x2.Invert(canvas.Node.WorldMatrix, out var inverse)) toCanvas *= inverse;
         return Rect.Bounds(LocalRect, toCanvas);
+    }
+
+    /// <summary>The first rect among a node's drawing behaviours (<see cref="Node.DrawingBehaviours"/>): the node's rect, if it has one.</summary>
+    internal static RectNode? FirstOf(List<Behaviour> behaviours)
+    {
+        for (var i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is RectNode rect) return rect;
+        return null;
     }
 
     private Vector2 Reference(Rect parent)

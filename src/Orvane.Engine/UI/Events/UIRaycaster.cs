@@ -71,7 +71,7 @@ public static class UIRaycaster
         }
         if (ctx.Root is null) return ctx;
 
-        var rect = RenderList.FirstRect(behaviours);
+        var rect = RectNode.FirstOf(behaviours);
         rect?.ApplyLayout();
         var toCanvas = node.WorldMatrix * ctx.ToCanvas;
         var childCtx = ctx;
