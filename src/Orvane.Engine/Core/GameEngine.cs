@@ -165,26 +165,12 @@ public sealed class GameEngine
         if (slot < 0) return;
         _behaviours[slot] = null;
         _holes++;
-        if (b.Hooks.Start || b.Hooks.Update || b.Hooks.FixedUpdate) RemoveListing(_hooked, b);
-        if (b.Hooks.FixedUpdate) RemoveListing(_fixedStepped, b);
+        if (b.Hooks.Start || b.Hooks.Update || b.Hooks.FixedUpdate) _hooked.Remove(b);
+        if (b.Hooks.FixedUpdate) _fixedStepped.Remove(b);
         b.EngineSlot = --b.EngineListings == 0 ? -1 : _behaviours.IndexOf(b, slot + 1);
         _updatingDirty = _steppingDirty = true;
         // The holes are closed up once they are half the list, so taking a scene apart costs one pass.
         if (_holes > 32 && 2 * _holes > _behaviours.Count) CloseHoles();
-    }
-
-    // Takes the behaviour's first listing out of a walk's list. A scene is taken apart from its last behaviour to its
-    // first, so a behaviour listed once is looked for from the end.
-    private static void RemoveListing(List<Behaviour> list, Behaviour b)
-    {
-        if (b.EngineListings > 1)
-        {
-            for (var i = 0; i < list.Count; i++)
-                if (ReferenceEquals(list[i], b)) { list.RemoveAt(i); return; }
-            return;
-        }
-        for (var i = list.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(list[i], b)) { list.RemoveAt(i); return; }
     }
 
     // Behaviours added or removed during an update take effect from the next walk; the walk itself runs over

@@ -147,27 +147,13 @@ public sealed partial class PhysicsWorld
 
     internal void Remove(Collider2D c)
     {
-        // Looked for from the end: a scene taken apart disables its colliders last to first. The rest keep their order.
-        for (var i = _colliders.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(_colliders[i], c))
-            {
-                _colliders.RemoveAt(i);
-                break;
-            }
+        _colliders.Remove(c);
         _collidersVersion++;
     }
 
     internal void Add(FallingBody b) => _bodies.Add(b);
 
-    internal void Remove(FallingBody b)
-    {
-        for (var i = _bodies.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(_bodies[i], b))
-            {
-                _bodies.RemoveAt(i);
-                return;
-            }
-    }
+    internal void Remove(FallingBody b) => _bodies.Remove(b);
 
     private bool Visible(Collider2D c, int layerMask) =>
         (layerMask & c.LayerMask) != 0 && (QueriesHitTriggers || !c.IsTrigger) && c.IsActiveAndEnabled;
